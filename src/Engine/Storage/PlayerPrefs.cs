@@ -1,0 +1,158 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The settings store: ints, floats and strings under string keys, kept in one file in the data
+/// folder. Changes stay in memory until <see cref="Save"/>; the file is replaced atomically so an
+/// interrupted save leaves the previous file whole.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private static string? filePath;
+    private static bool dirty;
+
+    public const string FileName = "settings.json";
+
+    /// <summary>Where the store lives; null until <see cref="Open"/> is called.</summary>
+    public static string? FilePath => filePath;
+
+    /// <summary>Binds the store to a file and loads it. A missing or unreadable file gives an empty store.</summary>
+    public static void Open(string path)
+    {
+        values.Clear();
+        dirty = false;
+        filePath = path;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            if (root == null)
+            {
+                EngineLog.Warn($"settings: {path} is not a settings file; starting with defaults");
+                return;
+            }
+
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry || entry["t"] is not JsonValue type || entry["v"] is not JsonValue value)
+                {
+                    EngineLog.Warn($"settings: entry '{key}' is malformed; dropped");
+                    continue;
+                }
+
+                switch (type.ToString())
+                {
+                    case "i" when value.TryGetValue(out int i):
+                        values[key] = i;
+                        break;
+                    case "f" when value.TryGetValue(out float f):
+                        values[key] = f;
+                        break;
+                    case "s" when value.TryGetValue(out string? s):
+                        values[key] = s;
+                        break;
+                    default:
+                        EngineLog.Warn($"settings: entry '{key}' has a bad type or value; dropped");
+                        break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"settings: cannot read {path} ({ex.Message}); starting with defaults");
+            values.Clear();
+        }
+    }
+
+    /// <summary>Forgets everything in memory and unbinds the file (test reset point).</summary>
+    public static void Reset()
+    {
+        values.Clear();
+        filePath = null;
+        dirty = false;
+    }
+
+    public static bool HasKey(string key) => values.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value) => Set(key, value ?? "");
+
+    public static void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Keys present now, for tests and diagnostics.</summary>
+    public static IReadOnlyCollection<string> Keys => values.Keys;
+
+    /// <summary>Writes the store to its file. Returns false (and logs) when it could not.</summary>
+    public static bool Save()
+    {
+        if (filePath == null)
+        {
+            return false;
+        }
+
+        var root = new JsonObject();
+        foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            root[key] = value switch
+            {
+                int i => new JsonObject { ["t"] = "i", ["v"] = i },
+                float f => new JsonObject { ["t"] = "f", ["v"] = f },
+                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+            };
+        }
+
+        try
+        {
+            AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            dirty = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warn($"settings: cannot write {filePath} ({ex.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>True when something changed since the last save.</summary>
+    public static bool IsDirty => dirty;
+
+    private static void Set(string key, object value)
+    {
+        values[key] = value;
+        dirty = true;
+    }
+
+
+}
