@@ -1,18 +1,19 @@
 namespace Tycoon;
 
 /// <summary>
-/// The plain single instance: made with its parameterless constructor on first access and kept
-/// for the whole run. <see cref="ResetForTests"/> is the one way to drop it.
+/// The plain single instance: managers derive from it (<c>class GameData : Singleton&lt;GameData&gt;</c>),
+/// and the instance is made with the parameterless constructor on first access and kept for the run.
 /// </summary>
 public class Singleton<T>
     where T : class, new()
 {
-    private static T? instance;
+    private static T? mInstance;
 
-    public static T Instance => instance ??= new T();
+    public static T getInstance() => mInstance ??= new T();
 
     /// <summary>True once the instance exists, without creating it.</summary>
-    public static bool HasInstance => instance != null;
+    public static bool hasInstance() => mInstance != null;
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the instance so the next access makes a fresh one; the one reset point tests use.</summary>
+    public static void resetInstance() => mInstance = null;
 }
