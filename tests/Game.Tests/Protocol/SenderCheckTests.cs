@@ -1,0 +1,151 @@
+using Tycoon;
+
+namespace Game.Tests.Protocol;
+
+/// <summary>Who may send which type, and that a guest acts only for its own seat.</summary>
+public class SenderCheckTests
+{
+    private static string? check(TestContext context, string content, byte sender)
+    {
+        var message = HB_MessageCodec.decode(FrameBytes.hex(content), out var fault);
+        Assert.True(message != null, fault);
+        return HB_MessageValidator.validate(message, sender, context);
+    }
+
+    [Theory]
+    // Host-only frames coming from a guest.
+    [InlineData("02 02")]
+    [InlineData("03 02 02 01 00")]
+    [InlineData("05 03")]
+    [InlineData("06")]
+    [InlineData("08")]
+    [InlineData("09")]
+    [InlineData("0B")]
+    [InlineData("0C 04 03 43 50 55 01")]
+    [InlineData("0D 01 02")]
+    [InlineData("0E 02 00 00 00 00 00 00 00 00 F0")]
+    [InlineData("10 04 00 00 00 00 00 00 00 08 00 01")]
+    [InlineData("12 02 03")]
+    [InlineData("13 02 00 00 00 00 00 00 00 80 00 01")]
+    [InlineData("15")]
+    [InlineData("17")]
+    [InlineData("1A 02 00 01 00 00 01 00 00 00 00 00 00 00 00 00")]
+    [InlineData("1F")]
+    [InlineData("20 02")]
+    public void The_host_drops_types_only_a_host_sends(string content)
+    {
+        Assert.Equal("not a type a guest sends", check(new TestContext(isServer: true), content, 2));
+    }
+
+    [Theory]
+    [InlineData("01 01 00 03 00")]
+    [InlineData("07")]
+    [InlineData("09")]
+    [InlineData("0B")]
+    [InlineData("19")]
+    [InlineData("1B")]
+    [InlineData("1D")]
+    public void A_guest_drops_types_only_a_guest_sends_and_the_unused_ones(string content)
+    {
+        Assert.Equal("not a type the host sends", check(new TestContext(isServer: false), content, 2));
+    }
+
+    [Theory]
+    [InlineData("01 01 00 03 00", null)]
+    [InlineData("0A", null)]
+    [InlineData("04 05 01 41", "not admitted")]
+    [InlineData("07", "not admitted")]
+    [InlineData("18", "not admitted")]
+    public void Before_admission_a_phone_may_only_answer_the_contact_or_check_the_link(string content, string? reason)
+    {
+        var fault = check(new TestContext(isServer: true), content, 5);
+
+        if (reason == null)
+        {
+            Assert.Null(fault);
+        }
+        else
+        {
+            Assert.Contains(reason, fault, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void An_admitted_phone_without_a_seat_sends_no_match_frames()
+    {
+        var context = new TestContext(isServer: true);
+        context.admitted.Add(5);
+
+        Assert.Equal("sender holds no seat", check(context, "18", 5));
+        Assert.Null(check(context, "04 05 03 45 76 65", 5));
+    }
+
+    public static TheoryData<string, byte, string?> GuestActs => new()
+    {
+        // Plays: guest 2 holds seat 2, which is to move and holds the four aces.
+        { "0F 02 00 00 00 00 00 00 00 C0 00 02", 2, null },
+        { "0F 02 00 00 00 00 00 00 00 F0 01 02", 2, null },                     // the whole hand, finished
+        { "0F 03 00 00 00 00 00 00 00 03 00 02", 2, "not the sender's" },      // plays for seat 3
+        { "0F 04 00 00 00 00 00 00 00 03 00 02", 2, "not the sender's" },      // plays for the computer
+        { "0F 03 00 00 00 00 00 00 00 03 00 02", 3, "not the seat's turn" },
+        { "0F 02 00 00 00 00 00 00 00 0C 00 02", 2, "does not hold" },          // plays the twos
+        { "0F 02 00 00 00 00 00 00 00 C0 01 02", 2, "finished flag" },          // claims to go out early
+        { "0F 02 00 00 00 00 00 00 00 F0 00 02", 2, "finished flag" },          // empties the hand, says not
+        // Passes: seat 2 to seat 3 is the order.
+        { "11 02 03", 2, null },
+        { "11 02 04", 2, "turn order" },
+        { "11 03 04", 3, "not the seat's turn" },
+        { "11 04 01", 2, "not the sender's" },
+        // Stamps, names, exchanges.
+        { "14 02 05", 2, null },
+        { "14 03 05", 2, "not the sender's" },
+        { "04 02 03 42 6F 62", 2, null },
+        { "04 03 03 42 6F 62", 2, "names another phone" },
+        { "16 02 04 01 00 00 00 00 00 00 00 C0", 2, null },
+        { "16 03 04 01 00 00 00 00 00 00 00 03", 2, "not the sender's" },
+        { "16 02 04 01 00 00 00 00 00 00 00 03", 2, "does not hold" },
+        // The hand-over requests, only when due.
+        { "19", 3, null },
+        { "19", 2, "not due" },
+        { "1B", 3, "not due" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GuestActs))]
+    public void The_host_lets_a_guest_act_only_for_its_own_seat(string content, byte sender, string? reason)
+    {
+        var context = new TestContext(isServer: true);
+        context.dueRequests.Add((3, (byte)HB_GameNetMng.E_MESS_TYPE.REQUEST_DATA));
+
+        var fault = check(context, content, sender);
+
+        if (reason == null)
+        {
+            Assert.Null(fault);
+        }
+        else
+        {
+            Assert.Contains(reason, fault, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_pass_must_skip_the_seats_that_have_gone_out()
+    {
+        var context = new TestContext(isServer: true);
+        context.finished.Add(3);
+        context.finished.Add(4);
+
+        Assert.Contains("turn order", check(context, "11 02 03", 2), StringComparison.Ordinal);
+        Assert.Null(check(context, "11 02 01", 2));
+    }
+
+    [Fact]
+    public void A_phone_seat_taken_over_by_a_computer_no_longer_acts_for_its_phone()
+    {
+        var context = new TestContext(isServer: true);
+        context.seats.getSeat(2)!.initCpu(2, HB_SeatTable.NAME_CPU);
+
+        Assert.Equal("sender holds no seat", check(context, "11 02 03", 2));
+    }
+}
