@@ -1,0 +1,73 @@
+using EndToEnd.Support;
+using Xunit.Abstractions;
+
+namespace EndToEnd.App;
+
+[Collection(AppProcessCollection.Name)]
+public sealed class WindowHostTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ScreenshotUnderXvfbShowsTheStartScreen()
+    {
+        if (!AppProcess.HasXvfb)
+        {
+            output.WriteLine("xvfb-run is not installed (./test installs it); the window was not tried");
+            return;
+        }
+
+        using var dir = new TempDir();
+        var shot = dir.File("shot.png");
+        var result = AppProcess.Run(["--screenshot", shot, "--after", "1", "--quit-after", "2", "--data-dir", dir.File("data"), "--lang", "ja"], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "no screenshot written\n" + result);
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        // The table felt in the middle, light ink in the band of the two greeting lines, and the
+        // gold button below: the picture holds the drawn screen, not a cleared or black buffer.
+        var middle = png.Pixel(270, 200);
+        Assert.True(middle.G > middle.R + 30 && middle.G > middle.B + 20, $"felt expected at the centre, found {middle}");
+        Assert.True(Count(png, 0, 290, 540, 460, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text in the greeting band");
+        Assert.True(Count(png, 0, 590, 540, 690, p => p.R > 180 && p.G > 130 && p.B < 100) > 5000, "no start button");
+        Assert.True(Count(png, 0, 590, 540, 690, p => p.R < 90 && p.G < 60 && p.B < 40) > 100, "no label on the start button");
+    }
+
+    public static TheoryData<string, string, string?, string?> NoWindowCases => new()
+    {
+        { "no display at all", "neither DISPLAY nor WAYLAND_DISPLAY", null, null },
+        { "a display nobody serves", "does not answer", ":987", null },
+        { "Wayland without X11", "needs X11", null, "wayland-tycoon-test" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoWindowCases))]
+    public void WithoutAUsableDisplayTheGameSaysSoAndExits(string situation, string message, string? display, string? wayland)
+    {
+        using var dir = new TempDir();
+        var result = AppProcess.Run(
+            ["--data-dir", dir.File("data"), "--quit-after", "1"],
+            env: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.False(result.Crashed, situation + ": " + result);
+        Assert.True(result.ExitCode == 1, situation + ": " + result);
+        Assert.Contains(message, result.StdErr, StringComparison.Ordinal);
+    }
+
+    private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (match(png.Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}
