@@ -63,13 +63,21 @@ public sealed class StartScreen(IHost host, AppLanguage language) : IGameFrame
         Centred(list, space, StartLabel, ButtonRect.Y + ((ButtonRect.H - 40) / 2), 40, ButtonInk);
     }
 
-    /// <summary>A rough width for centring: CJK glyphs are square, Latin ones about half as wide.</summary>
+    /// <summary>
+    /// A rough width for centring until the engine measures text: kanji are square, the
+    /// proportional kana a little narrower, Latin letters a bit under half.
+    /// </summary>
     public static float RoughWidth(string text, float size)
     {
         var w = 0f;
         foreach (var c in text)
         {
-            w += (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFF60) ? size : 0.45f * size;
+            w += c switch
+            {
+                >= '\u3040' and <= '\u30FF' => 0.8f,
+                >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFF60' => 1f,
+                _ => 0.45f,
+            } * size;
         }
 
         return w;
