@@ -34,10 +34,12 @@ public sealed class RaylibHost : IHost
     /// </summary>
     public static RaylibHost? TryOpen(RaylibHostOptions options, out string error)
     {
-        var reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
-        if (reason == null && OperatingSystem.IsLinux())
+        // Windows and macOS always have a desktop; the X11 checks are for the Unix desktops.
+        string? reason = null;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            reason = DisplayCheck.UnreachableDisplayReason(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+            reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
+                ?? DisplayCheck.UnreachableDisplayReason(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
         }
 
         if (reason != null)

@@ -33,22 +33,29 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(Count(png, 0, 590, 540, 690, p => p.R < 90 && p.G < 60 && p.B < 40) > 100, "no label on the start button");
     }
 
-    public static TheoryData<string, string, string?, string?> NoWindowCases => new()
+    public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()
     {
-        { "no display at all", "neither DISPLAY nor WAYLAND_DISPLAY", null, null },
-        { "a display nobody serves", "does not answer", ":987", null },
-        { "Wayland without X11", "needs X11", null, "wayland-tycoon-test" },
+        { "no display at all", "neither DISPLAY nor WAYLAND_DISPLAY", new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, false },
+        { "a display nobody serves", "does not answer", new() { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null }, false },
+        { "Wayland without X11", "needs X11", new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-tycoon-test" }, false },
+        { "a display without direct OpenGL", "refuses an OpenGL 3.3 context", new() { ["LIBGL_ALWAYS_INDIRECT"] = "1" }, true },
+        { "a display without an OpenGL driver", "offers no OpenGL", new() { ["LIBGL_DRIVERS_PATH"] = "/nonexistent" }, true },
     };
 
     [Theory]
     [MemberData(nameof(NoWindowCases))]
-    public void WithoutAUsableDisplayTheGameSaysSoAndExits(string situation, string message, string? display, string? wayland)
+    public void WithoutAUsableDisplayTheGameSaysSoAndExits(string situation, string message, Dictionary<string, string?> env, bool underXvfb)
     {
-        using var dir = new TempDir();
-        var result = AppProcess.Run(
-            ["--data-dir", dir.File("data"), "--quit-after", "1"],
-            env: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+        if (underXvfb && !AppProcess.HasXvfb)
+        {
+            output.WriteLine("xvfb-run is not installed (./test installs it); not tried: " + situation);
+            return;
+        }
 
+        using var dir = new TempDir();
+        var result = AppProcess.Run(["--data-dir", dir.File("data"), "--quit-after", "1"], underXvfb, env);
+
+        // raylib crashes natively when its window cannot be made; the game must stop before that.
         Assert.False(result.Crashed, situation + ": " + result);
         Assert.True(result.ExitCode == 1, situation + ": " + result);
         Assert.Contains(message, result.StdErr, StringComparison.Ordinal);
