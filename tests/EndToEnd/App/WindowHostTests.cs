@@ -33,6 +33,35 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(Count(png, 0, 590, 540, 690, p => p.R < 90 && p.G < 60 && p.B < 40) > 100, "no label on the start button");
     }
 
+    [Fact]
+    public void EscapeIsTheBackKeyAndAPressReachesTheButton()
+    {
+        if (!AppProcess.HasXvfb || !AppProcess.HasXdotool)
+        {
+            output.WriteLine("xvfb-run or xdotool is not installed (./test installs both); no input was sent");
+            return;
+        }
+
+        // Once the window is up: Escape, then the left button held on the start button until the
+        // game quits. Escape closing the window would end the run before the screenshot.
+        const string driver = """
+            "$@" & game=$!
+            w=$(xdotool search --sync --name 'Tycoon' | head -1)
+            xdotool key --window "$w" Escape
+            xdotool mousemove --window "$w" 270 640 mousedown 1
+            wait $game; status=$?
+            xdotool mouseup 1 || true
+            exit $status
+            """;
+        using var dir = new TempDir();
+        var shot = dir.File("pressed.png");
+        var result = AppProcess.Run(["--screenshot", shot, "--after", "3", "--quit-after", "3.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var button = Png.Read(shot).Pixel(200, 610);
+        Assert.True(button is { R: < 180, G: < 130 }, $"the held button should show its pressed colour, found {button}");
+    }
+
     public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()
     {
         { "no display at all", "neither DISPLAY nor WAYLAND_DISPLAY", new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, false },

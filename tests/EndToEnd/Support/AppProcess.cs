@@ -18,13 +18,24 @@ public static class AppProcess
 
     public static bool HasXvfb { get; } = OnPath("xvfb-run");
 
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null)
+    public static bool HasXdotool { get; } = OnPath("xdotool");
+
+    /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
             psi.FileName = "xvfb-run";
             psi.ArgumentList.Add("-a");
+            if (driver != null)
+            {
+                psi.ArgumentList.Add("bash");
+                psi.ArgumentList.Add("-c");
+                psi.ArgumentList.Add(driver);
+                psi.ArgumentList.Add("driver");
+            }
+
             psi.ArgumentList.Add("dotnet");
         }
         else
