@@ -60,7 +60,7 @@ public static class Program
             }
         }
 
-        EngineLog.Info($"data folder {options.DataDir}; language {options.Language}; seed {(options.Seed?.ToString() ?? "from the clock")}");
+        EngineLog.Info($"data folder {options.DataDir}; language {options.Language}; seed {(options.Seed?.ToString() ?? "none given")}");
         try
         {
             var loop = new FrameLoop(host, new StartScreen(host, options.Language))

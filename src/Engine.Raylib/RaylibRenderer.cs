@@ -34,9 +34,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>How many times the glyph atlas was built; a measure for the benchmark.</summary>
-    public int FontBuilds { get; private set; }
-
     public int LoadTexture(string path)
     {
         if (!File.Exists(path))
@@ -166,7 +163,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         font = fresh;
         ownFont = true;
-        FontBuilds++;
     }
 
     private void Draw(DrawList list)
