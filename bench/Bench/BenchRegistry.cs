@@ -6,5 +6,6 @@ public static class BenchRegistry
     public static IReadOnlyDictionary<string, Action> All { get; } = new SortedDictionary<string, Action>(StringComparer.Ordinal)
     {
         ["protocol"] = ProtocolBench.Run,
+        ["window-frame"] = WindowHostBench.Run,
     };
 }

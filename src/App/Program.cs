@@ -1,10 +1,80 @@
+using Engine;
+using Engine.Host;
+using Engine.RaylibHost;
+using Tycoon.App.Headless;
+
 namespace Tycoon.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tycoon: the game is not wired up yet.");
-        return args.Length >= 0 ? 0 : 1;
+        var options = AppOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Tycoon: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Tycoon: the data folder {options.DataDir} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        var assets = AssetsLocator.Find();
+        if (assets == null)
+        {
+            EngineLog.Warn("the assets folder was not found beside the program or above it");
+        }
+
+        IHost? host;
+        if (options.Headless)
+        {
+            host = new AppHeadlessHost();
+        }
+        else
+        {
+            host = RaylibHost.TryOpen(
+                new RaylibHostOptions
+                {
+                    FontPath = assets == null ? null : Path.Combine(assets, "Fonts", "VL-PGothic-Regular.ttf"),
+                    Throttled = options.BenchFrames == null,
+                },
+                out error);
+            if (host == null)
+            {
+                Console.Error.WriteLine($"Tycoon: {error}");
+                return 1;
+            }
+        }
+
+        EngineLog.Info($"data folder {options.DataDir}; language {options.Language}; seed {(options.Seed?.ToString() ?? "none given")}");
+        try
+        {
+            var loop = new FrameLoop(host, new StartScreen(host, options.Language))
+            {
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAfter = options.ScreenshotAfter,
+                QuitAfter = options.QuitAfter,
+                BenchFrames = options.BenchFrames,
+            };
+            return loop.Run(Console.Out);
+        }
+        finally
+        {
+            host.Shutdown();
+        }
     }
 }

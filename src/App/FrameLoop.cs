@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Host;
+
+namespace Tycoon.App;
+
+/// <summary>
+/// The one loop both hosts run: time, input, the game's frame, drawing; plus the command line's
+/// screenshot and quit times, both read from the host's own clock.
+/// </summary>
+public sealed class FrameLoop(IHost host, IGameFrame game)
+{
+    private const int BenchWarmUp = 30;
+
+    public string? ScreenshotPath { get; init; }
+
+    public double ScreenshotAfter { get; init; }
+
+    public double? QuitAfter { get; init; }
+
+    public int? BenchFrames { get; init; }
+
+    /// <summary>Runs until quit; returns the process exit code.</summary>
+    public int Run(TextWriter output)
+    {
+        var input = new InputState();
+        var list = new DrawList();
+        var shotDue = ScreenshotPath != null;
+        var frames = 0;
+        Stopwatch? watch = null;
+        while (true)
+        {
+            var dt = host.BeginFrame();
+            host.PollInput(input);
+            list.Clear();
+            game.Frame(dt, input, list);
+            host.Renderer.Render(list);
+            host.Audio.Update(dt);
+            frames++;
+
+            if (shotDue && host.RealTime >= ScreenshotAfter)
+            {
+                shotDue = false;
+                if (!host.Renderer.SaveScreenshot(ScreenshotPath!))
+                {
+                    EngineLog.Error($"the screenshot could not be written to {ScreenshotPath}");
+                    return 1;
+                }
+
+                EngineLog.Info($"screenshot written to {ScreenshotPath}");
+            }
+
+            if (BenchFrames is { } n)
+            {
+                // The first frames build the glyph atlas and warm the driver; they are not the steady cost.
+                if (frames == BenchWarmUp)
+                {
+                    watch = Stopwatch.StartNew();
+                }
+                else if (frames == BenchWarmUp + n)
+                {
+                    var ms = watch!.Elapsed.TotalMilliseconds / n;
+                    output.WriteLine($"frames {n} window {host.WindowWidth}x{host.WindowHeight} average-ms {ms:F3}");
+                    return 0;
+                }
+            }
+
+            if (QuitAfter is { } q && host.RealTime >= q)
+            {
+                break;
+            }
+
+            if (host.CloseRequested)
+            {
+                break;
+            }
+        }
+
+        if (shotDue)
+        {
+            // Asked for a picture and quit without one: say so rather than look like success.
+            EngineLog.Error($"quit before the screenshot was due at {ScreenshotAfter} s");
+            return 1;
+        }
+
+        return 0;
+    }
+}

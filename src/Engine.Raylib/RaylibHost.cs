@@ -1,0 +1,121 @@
+using Engine.Host;
+using Raylib_cs;
+
+namespace Engine.RaylibHost;
+
+/// <summary>A real window on the wall clock: the host the player sees.</summary>
+public sealed class RaylibHost : IHost
+{
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio audio;
+    private bool shutDown;
+
+    private RaylibHost(RaylibRenderer renderer, RaylibAudio audio)
+    {
+        this.renderer = renderer;
+        this.audio = audio;
+    }
+
+    public IRenderer Renderer => renderer;
+
+    public IAudioDevice Audio => audio;
+
+    public int WindowWidth => Raylib.GetScreenWidth();
+
+    public int WindowHeight => Raylib.GetScreenHeight();
+
+    public bool CloseRequested { get; private set; }
+
+    public double RealTime => Raylib.GetTime();
+
+    /// <summary>
+    /// Opens the window, or says why it cannot. Without a display raylib would crash natively
+    /// inside GLFW, so the display is checked before raylib is touched at all.
+    /// </summary>
+    public static RaylibHost? TryOpen(RaylibHostOptions options, out string error)
+    {
+        // Windows and macOS always have a desktop; the X11 checks are for the Unix desktops.
+        string? reason = null;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            reason = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable)
+                ?? DisplayCheck.UnreachableDisplayReason(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        }
+
+        if (reason != null)
+        {
+            error = reason;
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Throttled)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (the display refused it or has no OpenGL); see the lines above";
+            return null;
+        }
+
+        // Escape is the game's back key; only closing the window ends the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Throttled ? 60 : 0);
+        var renderer = new RaylibRenderer(options.FontPath);
+        var audio = new RaylibAudio(AudioProbe.OutputLikely());
+        error = "";
+        return new RaylibHost(renderer, audio);
+    }
+
+    public float BeginFrame()
+    {
+        CloseRequested |= Raylib.WindowShouldClose();
+        return Raylib.GetFrameTime();
+    }
+
+    public void PollInput(InputState input)
+    {
+        input.ClearEdges();
+
+        // The window is opened without the high-DPI flag, so raylib draws and reports the mouse in
+        // the same screen units that WindowWidth/WindowHeight give the engine to lay out in; on a
+        // scaled desktop the system stretches the whole window and the pointer still matches.
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        input.EnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+
+        var typed = new System.Text.StringBuilder();
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF))
+            {
+                typed.Append(char.ConvertFromUtf32(cp));
+            }
+        }
+
+        input.TypedText = typed.ToString();
+        CloseRequested |= Raylib.WindowShouldClose();
+    }
+
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        audio.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

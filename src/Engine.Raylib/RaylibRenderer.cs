@@ -1,0 +1,254 @@
+using System.Numerics;
+using Engine.Host;
+using Raylib_cs;
+
+namespace Engine.RaylibHost;
+
+/// <summary>Executes the engine's draw list with raylib. Only the window host creates one.</summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled; large enough for the biggest titles.</summary>
+    private const int FontBaseSize = 64;
+
+    private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Stack<RectF> clips = new();
+    private readonly GlyphSet glyphs = new();
+    private readonly string? fontPath;
+    private Font font;
+    private bool ownFont;
+    private int nextTexture = 1;
+    private DrawList? lastList;
+
+    internal RaylibRenderer(string? fontPath)
+    {
+        this.fontPath = fontPath;
+        if (fontPath == null || !File.Exists(fontPath))
+        {
+            EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
+            this.fontPath = null;
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            RebuildFont();
+        }
+    }
+
+    public int LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            EngineLog.Warn($"texture not found: {path}");
+            return 0;
+        }
+
+        var texture = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            EngineLog.Warn($"texture could not be read: {path}");
+            return 0;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var id = nextTexture++;
+        textures[id] = texture;
+        return id;
+    }
+
+    public void UnloadTexture(int texture)
+    {
+        if (textures.Remove(texture, out var t))
+        {
+            Raylib.UnloadTexture(t);
+        }
+    }
+
+    public void Render(DrawList list)
+    {
+        // A new glyph rebuilds the atlas before the frame starts, so the first frame that shows a
+        // peer's name already shows it whole, and a list full of new kanji costs one rebuild.
+        if (fontPath != null && CollectNewGlyphs(list))
+        {
+            RebuildFont();
+        }
+
+        Raylib.BeginDrawing();
+        Draw(list);
+        Raylib.EndDrawing();
+        lastList = list;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (lastList == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            // raylib's own screenshot writes relative to the working folder and reads the buffer
+            // after the swap; drawing the last list again into the back buffer and reading that
+            // gives exactly what the window shows, at any path.
+            Draw(lastList);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                return Raylib.ExportImage(image, full) && File.Exists(full);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Warn($"screenshot not written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        textures.Clear();
+        if (ownFont)
+        {
+            Raylib.UnloadFont(font);
+            ownFont = false;
+        }
+    }
+
+    private bool CollectNewGlyphs(DrawList list)
+    {
+        var added = false;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Text)
+            {
+                added |= glyphs.AddFrom(c.Text);
+            }
+        }
+
+        return added;
+    }
+
+    private void RebuildFont()
+    {
+        var codepoints = glyphs.ToArray();
+        var fresh = Raylib.LoadFontEx(fontPath!, FontBaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(fresh))
+        {
+            EngineLog.Warn($"font could not be read: {fontPath}");
+            return;
+        }
+
+        Raylib.SetTextureFilter(fresh.Texture, TextureFilter.Bilinear);
+        if (ownFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        font = fresh;
+        ownFont = true;
+    }
+
+    private void Draw(DrawList list)
+    {
+        Raylib.ClearBackground(ToColor(list.ClearColor));
+        clips.Clear();
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Rect:
+                    Raylib.DrawRectangleRec(ToRect(c.Dest), ToColor(c.Color));
+                    break;
+                case DrawKind.Sprite:
+                    DrawSprite(c);
+                    break;
+                case DrawKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text) && c.FontSize > 0)
+                    {
+                        Raylib.DrawTextEx(font, c.Text, new Vector2(c.Dest.X, c.Dest.Y), c.FontSize, 0, ToColor(c.Color));
+                    }
+
+                    break;
+                case DrawKind.ClipPush:
+                    // A clip inside a clip only narrows it, as a scroll view inside a window expects.
+                    clips.Push(clips.Count == 0 ? c.Dest : Intersect(clips.Peek(), c.Dest));
+                    ApplyClip();
+                    break;
+                case DrawKind.ClipPop:
+                    if (clips.Count > 0)
+                    {
+                        clips.Pop();
+                        ApplyClip();
+                    }
+
+                    break;
+            }
+        }
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (!textures.TryGetValue(c.Texture, out var texture))
+        {
+            return;
+        }
+
+        var source = c.Source == default ? new RectF(0, 0, texture.Width, texture.Height) : c.Source;
+        var dest = new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H);
+        var origin = new Vector2(c.Dest.W / 2, c.Dest.H / 2);
+        Raylib.DrawTexturePro(texture, ToRect(source), dest, origin, c.Rotation, ToColor(c.Color));
+    }
+
+    private void ApplyClip()
+    {
+        // The batch has to be flushed before the scissor changes, which raylib does in both calls.
+        Raylib.EndScissorMode();
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        var r = clips.Peek();
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    internal static RectF Intersect(RectF a, RectF b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        var right = Math.Min(a.Right, b.Right);
+        var bottom = Math.Min(a.Bottom, b.Bottom);
+        return new RectF(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.W, r.H);
+
+    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+}

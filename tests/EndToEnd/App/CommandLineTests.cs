@@ -1,0 +1,70 @@
+using EndToEnd.Support;
+
+namespace EndToEnd.App;
+
+[Collection(AppProcessCollection.Name)]
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--seed")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--data-dir")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--after", "1")]
+    [InlineData("--screenshot", "x.png", "--after", "3", "--quit-after", "1")]
+    public void ABadCommandLineIsRefusedWithUsage(params string[] args)
+    {
+        var result = AppProcess.Run(["--headless", .. args]);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("usage: Tycoon", result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRunsWithoutADisplayAndQuitsOnTime()
+    {
+        using var dir = new TempDir();
+        var result = AppProcess.Run(
+            ["--headless", "--quit-after", "1", "--seed", "-7", "--lang", "en", "--data-dir", dir.File("data")],
+            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(Directory.Exists(dir.File("data")), "the data folder was not created");
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeTakenIsAFailure()
+    {
+        // The headless host draws nothing; the run must not look like it delivered the picture.
+        using var dir = new TempDir();
+        var shot = dir.File("shot.png");
+        var result = AppProcess.Run(["--headless", "--screenshot", shot, "--after", "0.5", "--quit-after", "1", "--data-dir", dir.File("data")]);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("screenshot", result.StdErr, StringComparison.Ordinal);
+        Assert.False(File.Exists(shot));
+    }
+
+    public static TheoryData<string, string?, string> DataDirCases => new()
+    {
+        { "XDG_DATA_HOME is used", "{tmp}/xdg", "{tmp}/xdg/tycoon" },
+        { "a relative XDG_DATA_HOME is ignored", "relative/xdg", "{tmp}/home/.local/share/tycoon" },
+        { "no XDG_DATA_HOME falls back to the home folder", null, "{tmp}/home/.local/share/tycoon" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataDirCases))]
+    public void TheDefaultDataFolderFollowsXdg(string situation, string? xdg, string expected)
+    {
+        using var dir = new TempDir();
+        var result = AppProcess.Run(
+            ["--headless", "--quit-after", "0"],
+            env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg?.Replace("{tmp}", dir.Path), ["HOME"] = dir.File("home") });
+
+        Assert.True(result.ExitCode == 0, situation + ": " + result);
+        Assert.True(Directory.Exists(expected.Replace("{tmp}", dir.Path)), situation + ": " + result);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Support;
+
+public sealed record AppResult(int ExitCode, string StdOut, string StdErr)
+{
+    /// <summary>Killed by a signal (a native crash or abort) rather than ending on its own.</summary>
+    public bool Crashed => ExitCode >= 128 || StdErr.Contains("Unhandled exception", StringComparison.Ordinal);
+
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
+}
+
+/// <summary>Runs the built game as its own process, so a native crash fails one test and not the runner.</summary>
+public static class AppProcess
+{
+    /// <summary>Generous: a cold start of the runtime on a loaded machine, never a measure of speed.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static bool HasXvfb { get; } = OnPath("xvfb-run");
+
+    public static bool HasXdotool { get; } = OnPath("xdotool");
+
+    /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (underXvfb)
+        {
+            psi.FileName = "xvfb-run";
+            psi.ArgumentList.Add("-a");
+            if (driver != null)
+            {
+                psi.ArgumentList.Add("bash");
+                psi.ArgumentList.Add("-c");
+                psi.ArgumentList.Add(driver);
+                psi.ArgumentList.Add("driver");
+            }
+
+            psi.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+
+        psi.ArgumentList.Add(Repo.AppDll());
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        // Sound stays off in tests whatever the machine has, so no test depends on a sound card.
+        psi.Environment["TYCOON_NO_AUDIO"] = "1";
+        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                psi.Environment.Remove(key);
+            }
+            else
+            {
+                psi.Environment[key] = value;
+            }
+        }
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + psi.FileName);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"the game did not end within {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{stderr.Result}");
+        }
+
+        return new AppResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
+}
