@@ -109,7 +109,7 @@ public partial class GameData : Singleton<GameData>
         PushId = getInt(E_PREFS.PUSH_ID, 0);
 
         // The settings file is the user's to edit: nothing read from it may crash a start.
-        BltUserId = (byte)fixRange(E_PREFS.BLT_USERID, userId, 0, byte.MaxValue, 0);
+        BltUserId = (byte)fixRange(E_PREFS.BLT_USERID, userId, 0, byte.MaxValue, 0, clamp: false);
         fixSettings(c);
 
         actApplyVolume?.Invoke(c.VolumeSE[SeVolume], c.VolumeBGM[BgmVolume]);
@@ -254,7 +254,7 @@ public partial class GameData : Singleton<GameData>
         CardFront = fixRange(E_PREFS.CARD_FRONT, CardFront, 1, c.MaxFrontCard, c.InitCardFront);
         CardBack = fixRange(E_PREFS.CARD_BACK, CardBack, c.MaxFrontCard + 1, c.MaxCard, c.InitCardBack);
         UserIcon = fixRange(E_PREFS.USER_ICON, UserIcon, 1, c.MaxIcon, c.InitUserIcon);
-        UserBadge = fixRange(E_PREFS.USER_BADGE, UserBadge, 0, c.MaxBadge, 0);
+        UserBadge = fixRange(E_PREFS.USER_BADGE, UserBadge, 0, c.MaxBadge, 0, clamp: false);
         UserLife = fixRange(E_PREFS.USER_LIFE, UserLife, 0, c.MaxLife, c.InitUserLife);
         UserCoin = fixRange(E_PREFS.USER_COIN, UserCoin, 0, GameDef.MAX_COIN, c.InitUserCoin);
         PrivacySettings = fixRange(E_PREFS.PRIVACY_SETTINGS, PrivacySettings, 0, 1, 1);
@@ -268,15 +268,19 @@ public partial class GameData : Singleton<GameData>
         }
     }
 
-    /// <summary>Clamps a stored number into its range (to the nearer end), logging the change; the stored value is left for its writer.</summary>
-    private int fixRange(E_PREFS key, int value, int min, int max, int def)
+    /// <summary>
+    /// Holds a stored number in its range, logging the change: clamped to the nearer end, or the
+    /// default where a nearby value would mean something else (another badge, another room's id).
+    /// The stored value is left for its writer.
+    /// </summary>
+    private int fixRange(E_PREFS key, int value, int min, int max, int def, bool clamp = true)
     {
         if (value >= min && value <= max)
         {
             return value;
         }
 
-        var fixedValue = max < min ? def : Math.Clamp(value, min, max);
+        var fixedValue = max < min || !clamp ? def : Math.Clamp(value, min, max);
         EngineLog.Warn($"settings: {PREFS_KEY[(int)key]!.sKey} {value} is outside {min}..{max}; {fixedValue} is used");
         return fixedValue;
     }
