@@ -116,7 +116,7 @@ public static class CutInArt
 
         var outline = Palette.Darker(b, 0.45f);
         var titleY = caption == null ? H / 2f : (H / 2f) - 10;
-        using (var font = Draw.FitFont(title, caption == null ? 80 : 84, W - 200))
+        using (var font = Draw.FitFont(title, caption == null ? 80 : 84, style == 2 ? W - 270 : W - 200))
         {
             Draw.OutlinedText(c, title, W / 2f, titleY, font, Palette.White, outline, 6);
         }

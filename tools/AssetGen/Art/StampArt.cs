@@ -28,8 +28,7 @@ public static class StampArt
         for (var i = 0; i < Texts.Length; i++)
         {
             var t = Texts[i];
-            var face = i;
-            sheet.Add($"STAMP{i + 1}", W, H, c => Bubble(c, jp ? t.Jp : t.En, MoodColours[t.Mood], face));
+            sheet.Add($"STAMP{i + 1}", W, H, c => Bubble(c, jp ? t.Jp : t.En, t.Mood));
         }
 
         return sheet;
@@ -45,8 +44,9 @@ public static class StampArt
         c.DrawLine(W / 2f, H / 2f - 14, W / 2f, H / 2f + 14, plus);
     }
 
-    private static void Bubble(SKCanvas c, string text, SKColor colour, int face)
+    private static void Bubble(SKCanvas c, string text, int mood)
     {
+        var colour = MoodColours[mood];
         using var bubble = new SKPath();
         bubble.AddRoundRect(new SKRect(6, 6, W - 6, H - 26), 24, 24);
         using var tail = new SKPath();
@@ -74,7 +74,7 @@ public static class StampArt
         }
 
         // A small face in the stamp's mood colour tells stamps apart before the text is read.
-        Smiley(c, W - 30, H - 24, colour, face % 4);
+        Smiley(c, W - 30, H - 24, colour, mood);
         using var font = Draw.FitFont(text, 30, W - 28);
         using var ink = Draw.Fill(Palette.Ink);
         Draw.TextCentred(c, text, W / 2f, (H - 20) / 2f, font, ink);
