@@ -5,5 +5,7 @@ public static class BenchRegistry
 {
     public static IReadOnlyDictionary<string, Action> All { get; } = new SortedDictionary<string, Action>(StringComparer.Ordinal)
     {
+        ["engine-idle"] = EngineBench.Idle,
+        ["engine-ui500"] = EngineBench.Ui500,
     };
 }
