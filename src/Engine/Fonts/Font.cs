@@ -10,7 +10,7 @@ public sealed class Font
 {
     public const string DefaultPath = "Fonts/VL-PGothic-Regular.ttf";
 
-    private static Font? defaultFont;
+    private static readonly Dictionary<string, Font> loaded = new(StringComparer.Ordinal);
     private readonly TrueTypeMetrics? metrics;
     private readonly Dictionary<int, float> advanceCache = [];
 
@@ -22,11 +22,22 @@ public sealed class Font
 
     public string name { get; }
 
-    public static Font Default => defaultFont ??= LoadOrFallback(System.IO.Path.Combine(Resources.AssetsRoot, DefaultPath));
+    /// <summary>The bundled face under the current assets folder (read once per path).</summary>
+    public static Font Default => LoadOrFallback(System.IO.Path.Combine(Resources.AssetsRoot, DefaultPath));
 
-    internal static void Reset() => defaultFont = null;
-
+    /// <summary>A font file, read once; a missing or broken one gives rough built-in widths and a log line.</summary>
     public static Font LoadOrFallback(string path)
+    {
+        if (!loaded.TryGetValue(path, out var font))
+        {
+            font = Read(path);
+            loaded[path] = font;
+        }
+
+        return font;
+    }
+
+    private static Font Read(string path)
     {
         try
         {

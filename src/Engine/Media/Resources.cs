@@ -127,6 +127,7 @@ public static class Resources
         templates.Clear();
         loaders.Clear();
         cache.Clear();
+        assetsRoot = null;
     }
 
     private static object? LoadUncached<T>(string path)

@@ -9,7 +9,7 @@ namespace Engine;
 /// The frame function both hosts share. The order of work inside one frame, fixed:
 /// <list type="number">
 /// <item>host.BeginFrame (waits for the frame, gives its length); clocks move (Time).</item>
-/// <item>Input: read from the host; pointer events routed to the UI (button clicks fire here).</item>
+/// <item>Input: read from the host; work posted by other threads (<see cref="MainThread"/>) runs; pointer events are routed to the UI (button clicks fire here).</item>
 /// <item>Asynchronous operations that are due complete (scene loads, resource loads).</item>
 /// <item>Start of every component that is awake, enabled and active and has not started.</item>
 /// <item>Update of every active, enabled, started component: kept objects first, then the scenes in load order, each tree depth first.</item>
@@ -71,6 +71,7 @@ public sealed class EngineRuntime
         input.ClearEdges();
         Host.PollInput(input);
         Input.Update(input, Space);
+        MainThread.Drain();
         EventSystem.Process(input, Space);
 
         CompleteDueOperations();
@@ -208,6 +209,7 @@ public sealed class EngineRuntime
         AudioDevice.Reset();
         Application.Reset();
         PlayerPrefs.Reset();
+        MainThread.Reset();
         RandomSource.ResetShared(0);
         pending.Clear();
         Current = null;

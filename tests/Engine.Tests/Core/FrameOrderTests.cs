@@ -153,4 +153,28 @@ public sealed class FrameOrderTests : EngineTest
     }
 
     private const float HeadlessHost_Step = Engine.Headless.HeadlessHost.Step;
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheMainThreadAtTheStartOfTheNextFrame()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var ranInFrame = -1;
+        var poster = new Thread(() => MainThread.Post(() =>
+        {
+            ranOn = Environment.CurrentManagedThreadId;
+            ranInFrame = Time.frameCount;
+            Probe.Trace.Add("posted");
+        }));
+        poster.Start();
+        poster.Join();
+        new GameObject("P").AddComponent<Probe>();
+        Probe.Trace.Clear();
+
+        Host.RunFrames(1);
+
+        Assert.Equal(main, ranOn);
+        Assert.Equal(1, ranInFrame);
+        Assert.Equal("posted", Probe.Trace[0]);
+    }
 }
