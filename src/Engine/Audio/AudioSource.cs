@@ -15,12 +15,24 @@ public sealed class AudioSource : Component
     private float sourceVolume = 1f;
     private bool oneShotsStarted;
     private bool paused;
+    private bool muted;
 
     public AudioClip? clip { get; set; }
 
     public bool loop { get; set; }
 
-    public bool mute { get; set; }
+    public bool mute
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (voice != 0)
+            {
+                AudioDevice.Current.SetStreamVolume(voice, Effective(1f));
+            }
+        }
+    }
 
     public bool playOnAwake { get; set; }
 
@@ -55,7 +67,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float Effective(float scale) => mute ? 0f : Math.Clamp(sourceVolume * scale, 0f, 1f);
+    private float Effective(float scale) => muted ? 0f : Math.Clamp(sourceVolume * scale, 0f, 1f);
 
     protected internal override void Awake()
     {

@@ -171,6 +171,11 @@ public sealed class HeadlessHost : IHost
         }
 
         var centre = rect.center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= CanvasSpace.DesignWidth || centre.Y >= CanvasSpace.DesignHeight)
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': its centre ({centre.X:F0}, {centre.Y:F0}) is off the screen");
+        }
+
         var top = Raycaster.RaycastTop(centre)?.gameObject;
         if (top == null)
         {

@@ -31,6 +31,12 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
 
     internal static readonly Frame DesignFrame = new(Vector2.Zero, Vector2.One, new Rect(0f, 0f, CanvasSpace.DesignWidth, CanvasSpace.DesignHeight));
 
+    /// <summary>Where an outermost canvas sits, whatever its parents: over the whole design canvas, pivot in the middle.</summary>
+    internal static readonly Frame CanvasFrame = new(
+        new Vector2(CanvasSpace.DesignWidth / 2f, CanvasSpace.DesignHeight / 2f),
+        Vector2.One,
+        new Rect(-CanvasSpace.DesignWidth / 2f, -CanvasSpace.DesignHeight / 2f, CanvasSpace.DesignWidth, CanvasSpace.DesignHeight));
+
     public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
@@ -56,7 +62,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
     }
 
     /// <summary>This object's rectangle around its own pivot (x, y = its lower left corner).</summary>
-    public Rect rect => Resolve(ParentFrame()).Local;
+    public Rect rect => GetFrame().Local;
 
     /// <summary>The rectangle in canvas space, after every parent's placement and scale.</summary>
     public Rect GetWorldRect() => GetFrame().World;
@@ -82,7 +88,26 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         set => anchoredPosition = value - AnchorReference(ParentFrame().Local);
     }
 
-    internal Frame GetFrame() => Resolve(ParentFrame());
+    internal Frame GetFrame() => IsOutermostCanvas() ? CanvasFrame : Resolve(ParentFrame());
+
+    /// <summary>A canvas with no canvas above it covers the screen; its own placement values are not used.</summary>
+    internal bool IsOutermostCanvas()
+    {
+        if (gameObject.GetComponent<Canvas>() == null)
+        {
+            return false;
+        }
+
+        for (var o = gameObject.parent; o != null; o = o.parent)
+        {
+            if (o.GetComponent<Canvas>() != null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private Frame ParentFrame() => gameObject.parent == null ? DesignFrame : gameObject.parent.transform.GetFrame();
 

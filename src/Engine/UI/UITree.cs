@@ -30,9 +30,8 @@ internal static class UITree
         foreach (var (canvas, _) in canvases)
         {
             var go = canvas.gameObject;
-            var parentFrame = go.parent == null ? RectTransform.DesignFrame : go.parent.transform.GetFrame();
             GroupAbove(go, out var alpha, out var blocks);
-            Node(go, parentFrame, alpha, blocks, visitor);
+            Node(go, RectTransform.CanvasFrame, alpha, blocks, visitor, outermostCanvas: true);
         }
     }
 
@@ -76,14 +75,15 @@ internal static class UITree
         }
     }
 
-    private static void Node(GameObject go, in RectTransform.Frame parentFrame, float alpha, bool blocks, IVisitor visitor)
+    /// <summary>One object and its subtree; for the outermost canvas <paramref name="frame"/> is its own, else its parent's.</summary>
+    private static void Node(GameObject go, in RectTransform.Frame frameIn, float alpha, bool blocks, IVisitor visitor, bool outermostCanvas = false)
     {
         if (!go.selfActive || go.destroyed)
         {
             return;
         }
 
-        var frame = go.transform.Resolve(parentFrame);
+        var frame = outermostCanvas ? frameIn : go.transform.Resolve(frameIn);
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {
