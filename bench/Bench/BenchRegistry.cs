@@ -8,5 +8,7 @@ public static class BenchRegistry
         ["protocol"] = ProtocolBench.Run,
         ["window-frame"] = WindowHostBench.Run,
         ["data-startup"] = DataStartupBench.Run,
+        ["engine-idle"] = EngineBench.Idle,
+        ["engine-ui500"] = EngineBench.Ui500,
     };
 }

@@ -6,7 +6,12 @@ public enum DrawKind
     Rect,
     /// <summary>Part of a texture stretched onto <see cref="DrawCommand.Dest"/>.</summary>
     Sprite,
-    /// <summary>One already laid-out line of text whose top-left corner is Dest.X, Dest.Y.</summary>
+    /// <summary>
+    /// One already laid-out line of text whose top-left corner is Dest.X, Dest.Y (the top of the
+    /// line box, where the ascender is). FontSize follows the stb_truetype convention that raylib
+    /// uses: the ascender-to-descender height in window pixels, so DrawTextEx(font, text, Dest.XY,
+    /// FontSize, spacing 0) puts every glyph where the engine's layout measured it.
+    /// </summary>
     Text,
     /// <summary>Restricts later commands to Dest until the matching ClipPop.</summary>
     ClipPush,
