@@ -5,6 +5,9 @@ namespace Engine.Storage;
 /// <summary>Whole-file writes that never leave a half-written file behind.</summary>
 public static class AtomicFile
 {
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the target.</summary>
+    internal static Action<string>? BeforeReplace { get; set; }
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     /// <summary>
@@ -26,6 +29,7 @@ public static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
 
+        BeforeReplace?.Invoke(temp);
         File.Move(temp, path, overwrite: true);
     }
 }

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Host;
+using Engine.UI;
+
+namespace Engine.Headless;
+
+/// <summary>
+/// A host without a window: a fixed step of 1/60 s, input only from the script, draws and sounds
+/// recorded. It makes its own <see cref="EngineRuntime"/>. Taps go through the real hit-test and
+/// event routing: a button that is covered, inactive or disabled cannot be clicked, and says why.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    public const float Step = 1f / 60f;
+
+    private readonly Queue<Action<InputState>> script = new();
+    private readonly HeadlessRenderer renderer = new();
+    private readonly SimulatedAudioDevice audio = new();
+    private long frames;
+    private Vector2 pointer;
+
+    public HeadlessHost(int width = 540, int height = 960)
+    {
+        WindowWidth = width;
+        WindowHeight = height;
+        Runtime = new EngineRuntime(this);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>When true (the default) a frame in which a hook, routine or listener threw fails the script.</summary>
+    public bool ThrowOnScriptErrors { get; set; } = true;
+
+    public IRenderer Renderer => renderer;
+
+    public IAudioDevice Audio => audio;
+
+    public HeadlessRenderer Recorder => renderer;
+
+    public SimulatedAudioDevice Sound => audio;
+
+    public IReadOnlyList<PlayedSound> PlayedSounds => audio.Played;
+
+    public DrawList? LastDrawList => renderer.Last;
+
+    public int WindowWidth { get; private set; }
+
+    public int WindowHeight { get; private set; }
+
+    public bool CloseRequested { get; set; }
+
+    public double RealTime => frames * (double)Step;
+
+    public float BeginFrame()
+    {
+        frames++;
+        return Step;
+    }
+
+    public void PollInput(InputState input)
+    {
+        input.PointerPosition = pointer;
+        if (script.Count > 0)
+        {
+            script.Dequeue()(input);
+            pointer = input.PointerPosition;
+        }
+    }
+
+    public void Shutdown()
+    {
+    }
+
+    public void Resize(int width, int height)
+    {
+        WindowWidth = Math.Max(1, width);
+        WindowHeight = Math.Max(1, height);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.Frame();
+            if (ThrowOnScriptErrors)
+            {
+                var errors = EngineRuntime.TakeErrors();
+                if (errors.Count > 0)
+                {
+                    throw new ScriptedInputException($"frame {Time.frameCount}: {string.Join("\n", errors)}");
+                }
+            }
+        }
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)Math.Ceiling((seconds / Step) - 1e-4));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after one; returns how many ran. Throws after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (var i = 1; i <= maxFrames; i++)
+        {
+            RunFrames(1);
+            if (condition())
+            {
+                return i;
+            }
+        }
+
+        throw new ScriptedInputException($"{what ?? "condition"} not reached within {maxFrames} frames");
+    }
+
+    /// <summary>Escape for one frame.</summary>
+    public void PressBack()
+    {
+        script.Enqueue(i => i.BackPressed = true);
+        RunFrames(1);
+    }
+
+    /// <summary>Types the text in one frame.</summary>
+    public void Type(string text)
+    {
+        script.Enqueue(i => i.TypedText = text);
+        RunFrames(1);
+    }
+
+    /// <summary>Pointer down in one frame and up in the next, at a window point (no checks).</summary>
+    public void TapAt(Vector2 windowPoint)
+    {
+        script.Enqueue(i =>
+        {
+            i.PointerPosition = windowPoint;
+            i.PointerPressed = true;
+            i.PointerHeld = true;
+        });
+        script.Enqueue(i =>
+        {
+            i.PointerPosition = windowPoint;
+            i.PointerReleased = true;
+        });
+        RunFrames(2);
+    }
+
+    /// <summary>
+    /// Taps the centre of the object at <paramref name="objectPath"/> ("Root/Child/Button") after
+    /// checking, with the same hit-test the pointer uses, that a player could: the object exists, is
+    /// active, is the topmost target at its centre (or holds it) and is interactable.
+    /// </summary>
+    public void Click(string objectPath)
+    {
+        var go = Resolve(objectPath);
+        if (!go.activeInHierarchy)
+        {
+            var off = go;
+            while (off.parent != null && off.activeSelf)
+            {
+                off = off.parent;
+            }
+
+            throw new ScriptedInputException($"cannot click '{objectPath}': it is inactive" + (off == go ? "" : $" (its ancestor '{off.Path}' is inactive)"));
+        }
+
+        var rect = go.transform.GetWorldRect();
+        if (rect.width <= 0 || rect.height <= 0)
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': its rectangle is empty ({rect.width} x {rect.height})");
+        }
+
+        var centre = rect.center;
+        var top = Raycaster.RaycastTop(centre)?.gameObject;
+        if (top == null)
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': nothing catches the pointer at its centre (no raycast target there)");
+        }
+
+        if (!top.transform.IsChildOf(go.transform))
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': it is covered by '{top.Path}'");
+        }
+
+        // The button the tap would reach: the nearest one at or above the topmost target, in any state.
+        var button = top.GetComponentInParent<Button>();
+        if (button != null)
+        {
+            if (!button.enabled)
+            {
+                throw new ScriptedInputException($"cannot click '{objectPath}': its button on '{button.gameObject.Path}' is disabled");
+            }
+
+            if (!button.interactable)
+            {
+                throw new ScriptedInputException($"cannot click '{objectPath}': its button on '{button.gameObject.Path}' is not interactable");
+            }
+
+            if (!Button.GroupsAllowInteraction(button.gameObject))
+            {
+                throw new ScriptedInputException($"cannot click '{objectPath}': a canvas group above it is not interactable");
+            }
+        }
+        else if (EventSystem.FindHandler<IPointerClickHandler>(top) == null)
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': neither it nor anything above '{top.Path}' handles a click");
+        }
+
+        TapAt(Runtime.Space.ToWindow(centre));
+    }
+
+    /// <summary>The object at a root path, inactive ones included; throws naming the missing segment and what exists there instead.</summary>
+    public static GameObject Resolve(string objectPath)
+    {
+        var segments = objectPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (segments.Length == 0)
+        {
+            throw new ScriptedInputException("empty object path");
+        }
+
+        var roots = World.RootsInUpdateOrder().ToList();
+        var node = roots.FirstOrDefault(r => r.name == segments[0]);
+        if (node == null)
+        {
+            throw new ScriptedInputException($"no root object '{segments[0]}' in the loaded scenes; roots are: {Names(roots)}");
+        }
+
+        for (var i = 1; i < segments.Length; i++)
+        {
+            var next = RectTransform.FindChild(node, segments[i]);
+            if (next == null)
+            {
+                throw new ScriptedInputException($"'{node.Path}' has no child '{segments[i]}'; its children are: {Names(node.children)}");
+            }
+
+            node = next;
+        }
+
+        return node;
+    }
+
+    private static string Names(IEnumerable<GameObject> objects)
+    {
+        var names = objects.Select(o => o.name).ToList();
+        return names.Count == 0 ? "(none)" : string.Join(", ", names);
+    }
+
+    /// <summary>Every line of text the last frame drew, bottom to top.</summary>
+    public List<string> TextsOnScreen() =>
+        LastDrawList?.Commands.Where(c => c.Kind == DrawKind.Text && c.Text != null).Select(c => c.Text!).ToList() ?? [];
+
+    /// <summary>The lines of text drawn inside the object's rectangle (e.g. a button's label).</summary>
+    public List<string> TextsInside(string objectPath)
+    {
+        var area = Runtime.Space.ToWindow(Resolve(objectPath).transform.GetWorldRect());
+        return LastDrawList?.Commands
+            .Where(c => c.Kind == DrawKind.Text && c.Text != null && area.Contains(c.Dest.X + (c.Dest.W / 2f), c.Dest.Y + (c.Dest.H / 2f)))
+            .Select(c => c.Text!).ToList() ?? [];
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>The keys the game reads; Escape is the back key.</summary>
+public enum KeyCode
+{
+    None,
+    Escape,
+    Backspace,
+    Return,
+}

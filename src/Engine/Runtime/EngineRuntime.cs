@@ -1,0 +1,217 @@
+using Engine.Audio;
+using Engine.Host;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// The frame function both hosts share. The order of work inside one frame, fixed:
+/// <list type="number">
+/// <item>host.BeginFrame (waits for the frame, gives its length); clocks move (Time).</item>
+/// <item>Input: read from the host; pointer events routed to the UI (button clicks fire here).</item>
+/// <item>Asynchronous operations that are due complete (scene loads, resource loads).</item>
+/// <item>Start of every component that is awake, enabled and active and has not started.</item>
+/// <item>Update of every active, enabled, started component: kept objects first, then the scenes in load order, each tree depth first.</item>
+/// <item>Routines that are due resume.</item>
+/// <item>LateUpdate, in the same order as Update.</item>
+/// <item>The audio device advances; the draw list is built and handed to host.Renderer.Render.</item>
+/// <item>Routines waiting for the end of the frame resume.</item>
+/// <item>Deferred destroys take effect (OnDisable, OnDestroy, then the objects go).</item>
+/// </list>
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static readonly List<AsyncOperation> pending = [];
+    private readonly InputState input = new();
+    private readonly DrawListBuilder drawBuilder = new();
+    private readonly List<Component> work = [];
+    private readonly List<GameObject> rootBuffer = [];
+
+    public EngineRuntime(IHost host)
+    {
+        Host = host;
+        Current = this;
+        Space = CanvasSpace.ForWindow(host.WindowWidth, host.WindowHeight);
+    }
+
+    /// <summary>The runtime running now (the last one made).</summary>
+    public static EngineRuntime? Current { get; private set; }
+
+    public IHost Host { get; }
+
+    /// <summary>This frame's list, bottom to top; valid until the next frame starts.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>How the design canvas sits in the window this frame.</summary>
+    public CanvasSpace Space { get; private set; }
+
+    /// <summary>Hooks, routines and listeners that threw since the last call (each was also logged).</summary>
+    public static List<string> TakeErrors()
+    {
+        var list = World.errors.ToList();
+        World.errors.Clear();
+        return list;
+    }
+
+    internal static void Schedule(AsyncOperation op)
+    {
+        op.readyFrame = Time.frameCount + 1;
+        pending.Add(op);
+    }
+
+    public void Frame()
+    {
+        var dt = Host.BeginFrame();
+        Time.BeginFrame(dt, Host.RealTime);
+        Screen.width = Host.WindowWidth;
+        Screen.height = Host.WindowHeight;
+        Space = CanvasSpace.ForWindow(Host.WindowWidth, Host.WindowHeight);
+
+        input.ClearEdges();
+        Host.PollInput(input);
+        Input.Update(input, Space);
+        EventSystem.Process(input, Space);
+
+        CompleteDueOperations();
+        RunStarts();
+        RunPerFrame(Lifecycle.Hook.Update);
+        Routines.ResumeDue();
+        RunPerFrame(Lifecycle.Hook.LateUpdate);
+
+        Host.Audio.Update(Time.unscaledDeltaTime);
+        drawBuilder.Build(DrawList, Space);
+        Host.Renderer.Render(DrawList);
+
+        Routines.ResumeEndOfFrame();
+        World.ProcessDestroys();
+    }
+
+    /// <summary>Runs frames until the window closes, <see cref="Application.Quit"/> is called or <paramref name="shouldQuit"/> says so. The caller shuts the host down.</summary>
+    public void Run(Func<bool>? shouldQuit = null)
+    {
+        while (!Host.CloseRequested && !Application.isQuitting && !(shouldQuit?.Invoke() ?? false))
+        {
+            Frame();
+        }
+    }
+
+    private static void CompleteDueOperations()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var due = pending.Where(op => op.readyFrame <= Time.frameCount).ToList();
+        foreach (var op in due)
+        {
+            pending.Remove(op);
+            if (op is ResourceRequest r)
+            {
+                r.Load();
+            }
+
+            op.Complete();
+        }
+    }
+
+    private static void RunStarts()
+    {
+        var queue = World.startQueue;
+        if (queue.Count == 0)
+        {
+            return;
+        }
+
+        var snapshot = queue.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (c.destroyed || c.started)
+            {
+                queue.Remove(c);
+                continue;
+            }
+
+            if (c.enabled && c.gameObject.activeInHierarchy)
+            {
+                queue.Remove(c);
+                c.started = true;
+                c.queuedForStart = false;
+                Lifecycle.Invoke(c, Lifecycle.Hook.Start);
+            }
+        }
+    }
+
+    private void RunPerFrame(Lifecycle.Hook hook)
+    {
+        work.Clear();
+        rootBuffer.Clear();
+        rootBuffer.AddRange(World.kept.roots);
+        foreach (var s in World.scenes)
+        {
+            rootBuffer.AddRange(s.roots);
+        }
+
+        foreach (var root in rootBuffer)
+        {
+            Collect(root, hook);
+        }
+
+        foreach (var c in work)
+        {
+            if (!c.destroyed && c.started && c.enabled && c.gameObject.activeInHierarchy)
+            {
+                Lifecycle.Invoke(c, hook);
+            }
+        }
+    }
+
+    private void Collect(GameObject go, Lifecycle.Hook hook)
+    {
+        if (!go.selfActive || go.destroyed)
+        {
+            return;
+        }
+
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.started && c.enabled && HookTable.Has(c, hook))
+            {
+                work.Add(c);
+            }
+        }
+
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], hook);
+        }
+    }
+
+    /// <summary>
+    /// The one reset point for tests: every scene, object, routine, registry and clock of the engine
+    /// goes back to the state of a fresh process, and the settings store is unbound.
+    /// </summary>
+    public static void ResetForTests()
+    {
+        World.Reset();
+        Routines.Reset();
+        Instantiation.Reset();
+        SceneManager.Reset();
+        Resources.Reset();
+        Time.Reset();
+        Input.Reset();
+        EventSystem.Reset();
+        AudioDevice.Reset();
+        Application.Reset();
+        PlayerPrefs.Reset();
+        RandomSource.ResetShared(0);
+        pending.Clear();
+        Current = null;
+        Screen.width = 540;
+        Screen.height = 960;
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Host;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something drawn in a canvas: it adds its commands to the draw list and, with
+/// <see cref="raycastTarget"/>, catches the pointer. Graphics draw in hierarchy order, so a later
+/// sibling covers an earlier one for the eye and for taps alike. Widgets to come (toggles, sliders,
+/// input fields, scroll views with masks, vertex effects) sit on top of Graphic and the pointer
+/// handlers in <see cref="EventSystem"/>, as Image, Text and Button do.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.white;
+
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>Adds this graphic's commands for its rectangle <paramref name="world"/>, in canvas space.</summary>
+    internal abstract void Emit(DrawListBuilder builder, in Rect world, float alpha);
+
+    internal Color32 Tint(float alpha) => color.ToColor32(alpha);
+}

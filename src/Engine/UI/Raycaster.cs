@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The topmost raycast target under a point: the last one the drawing walk reaches whose
+/// rectangle holds the point. Targets under a group that does not block raycasts are skipped;
+/// an invisible (alpha 0) target still blocks, as on a phone.
+/// </summary>
+public static class Raycaster
+{
+    private sealed class Probe : UITree.IVisitor
+    {
+        public Vector2 Point;
+        public Graphic? Hit;
+
+        public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
+        {
+            if (graphic.raycastTarget && blocksRaycasts && world.Contains(Point))
+            {
+                Hit = graphic;
+            }
+        }
+    }
+
+    private static readonly Probe probe = new();
+
+    /// <summary>The topmost raycast target at <paramref name="canvasPoint"/> (canvas units, y up), or null.</summary>
+    public static Graphic? RaycastTop(Vector2 canvasPoint)
+    {
+        probe.Point = canvasPoint;
+        probe.Hit = null;
+        UITree.Walk(probe);
+        var hit = probe.Hit;
+        probe.Hit = null;
+        return hit;
+    }
+}

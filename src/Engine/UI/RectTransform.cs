@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// Placement of an object inside its parent's rectangle, in canvas units (y up): anchors as
+/// fractions of the parent, a pivot as a fraction of itself, an offset of the pivot from the
+/// anchors, a size offset added to the anchors' span, and a scale. Everything is computed when
+/// asked, from the current values, also for inactive objects. Roots are placed in the design canvas.
+/// The tree (parent, ordered children) lives here too; child order is drawing order.
+/// </summary>
+public sealed class RectTransform : Component, IEnumerable<RectTransform>
+{
+    /// <summary>A placement resolved into canvas space: the pivot's position, the total scale and the rect around the pivot.</summary>
+    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Rect Local)
+    {
+        public Rect World
+        {
+            get
+            {
+                var x0 = Origin.X + (Scale.X * Local.x);
+                var x1 = Origin.X + (Scale.X * Local.xMax);
+                var y0 = Origin.Y + (Scale.Y * Local.y);
+                var y1 = Origin.Y + (Scale.Y * Local.yMax);
+                return new Rect(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+            }
+        }
+    }
+
+    internal static readonly Frame DesignFrame = new(Vector2.Zero, Vector2.One, new Rect(0f, 0f, CanvasSpace.DesignWidth, CanvasSpace.DesignHeight));
+
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 anchoredPosition { get; set; }
+
+    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation in degrees; only z is drawn (sprites turn about their centre), layout and hit-tests ignore it.</summary>
+    public Vector3 localEulerAngles { get; set; }
+
+    /// <summary>Stretches the object over its whole parent.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>This object's rectangle around its own pivot (x, y = its lower left corner).</summary>
+    public Rect rect => Resolve(ParentFrame()).Local;
+
+    /// <summary>The rectangle in canvas space, after every parent's placement and scale.</summary>
+    public Rect GetWorldRect() => GetFrame().World;
+
+    /// <summary>The pivot in canvas space.</summary>
+    public Vector2 position
+    {
+        get => GetFrame().Origin;
+        set
+        {
+            var pf = ParentFrame();
+            var local = new Vector2(
+                pf.Scale.X == 0 ? 0 : (value.X - pf.Origin.X) / pf.Scale.X,
+                pf.Scale.Y == 0 ? 0 : (value.Y - pf.Origin.Y) / pf.Scale.Y);
+            localPosition = local;
+        }
+    }
+
+    /// <summary>The pivot relative to the parent's pivot, in the parent's units.</summary>
+    public Vector2 localPosition
+    {
+        get => PivotInParent(ParentFrame().Local);
+        set => anchoredPosition = value - AnchorReference(ParentFrame().Local);
+    }
+
+    internal Frame GetFrame() => Resolve(ParentFrame());
+
+    private Frame ParentFrame() => gameObject.parent == null ? DesignFrame : gameObject.parent.transform.GetFrame();
+
+    /// <summary>Where the anchors put the pivot before the anchored position is added.</summary>
+    private Vector2 AnchorReference(Rect parentLocal)
+    {
+        var ax0 = parentLocal.x + (anchorMin.X * parentLocal.width);
+        var ax1 = parentLocal.x + (anchorMax.X * parentLocal.width);
+        var ay0 = parentLocal.y + (anchorMin.Y * parentLocal.height);
+        var ay1 = parentLocal.y + (anchorMax.Y * parentLocal.height);
+        return new Vector2(ax0 + ((ax1 - ax0) * pivot.X), ay0 + ((ay1 - ay0) * pivot.Y));
+    }
+
+    private Vector2 PivotInParent(Rect parentLocal) => AnchorReference(parentLocal) + anchoredPosition;
+
+    internal Frame Resolve(in Frame parent)
+    {
+        var pl = parent.Local;
+        var w = Math.Max(0f, ((anchorMax.X - anchorMin.X) * pl.width) + sizeDelta.X);
+        var h = Math.Max(0f, ((anchorMax.Y - anchorMin.Y) * pl.height) + sizeDelta.Y);
+        var p = PivotInParent(pl);
+        var origin = parent.Origin + (parent.Scale * p);
+        var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
+        return new Frame(origin, scale, new Rect(-pivot.X * w, -pivot.Y * h, w, h));
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors (the size offset absorbs the difference).</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var pl = ParentFrame().Local;
+        if (axis == 0)
+        {
+            sizeDelta = new Vector2(size - ((anchorMax.X - anchorMin.X) * pl.width), sizeDelta.Y);
+        }
+        else
+        {
+            sizeDelta = new Vector2(sizeDelta.X, size - ((anchorMax.Y - anchorMin.Y) * pl.height));
+        }
+    }
+
+    // ---- tree ----
+
+    public RectTransform? parent => gameObject.parent?.transform;
+
+    public RectTransform root => gameObject.Root.transform;
+
+    public int childCount => gameObject.children.Count;
+
+    public RectTransform GetChild(int index) => gameObject.children[index].transform;
+
+    public int GetSiblingIndex()
+    {
+        var go = gameObject;
+        var list = go.parent?.children ?? go.rootScene?.roots;
+        return list?.IndexOf(go) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var go = gameObject;
+        var list = go.parent?.children ?? go.rootScene?.roots;
+        if (list == null)
+        {
+            return;
+        }
+
+        list.Remove(go);
+        list.Insert(Math.Clamp(index, 0, list.Count), go);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>
+    /// A descendant by relative path ("Button/LeftButton/Text"), inactive ones included; null when a
+    /// segment is missing.
+    /// </summary>
+    public RectTransform? Find(string path)
+    {
+        var node = gameObject;
+        foreach (var segment in path.Split('/'))
+        {
+            if (segment.Length == 0)
+            {
+                continue;
+            }
+
+            var next = FindChild(node, segment);
+            if (next == null)
+            {
+                return null;
+            }
+
+            node = next;
+        }
+
+        return node.transform;
+    }
+
+    internal static GameObject? FindChild(GameObject node, string name)
+    {
+        foreach (var c in node.children)
+        {
+            if (c.name == name && !c.destroyed)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(RectTransform other)
+    {
+        for (var o = gameObject; o != null; o = o.parent)
+        {
+            if (o == other.gameObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (null: a root of its scene), last among
+    /// its siblings. With <paramref name="worldPositionStays"/> it keeps its place, scale and size on screen.
+    /// </summary>
+    public void SetParent(RectTransform? newParent, bool worldPositionStays = true)
+    {
+        var go = gameObject;
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            EngineLog.Warn($"cannot put '{go.Path}' under its own descendant '{newParent.gameObject.Path}'");
+            return;
+        }
+
+        if (go.parent == newParent?.gameObject && (newParent != null || go.rootScene != null))
+        {
+            return;
+        }
+
+        var keep = worldPositionStays ? GetFrame() : default;
+        var wasActive = go.activeInHierarchy;
+        var scene = go.scene;
+        World.Detach(go);
+        if (newParent == null)
+        {
+            if (!go.building && !go.isAsset)
+            {
+                (scene ?? World.ActiveScene).AddRoot(go);
+            }
+        }
+        else
+        {
+            go.parent = newParent.gameObject;
+            newParent.gameObject.children.Add(go);
+        }
+
+        if (worldPositionStays)
+        {
+            var pf = ParentFrame();
+            var sx = pf.Scale.X == 0 ? 1 : keep.Scale.X / pf.Scale.X;
+            var sy = pf.Scale.Y == 0 ? 1 : keep.Scale.Y / pf.Scale.Y;
+            localScale = new Vector3(sx, sy, localScale.Z);
+            sizeDelta = new Vector2(
+                keep.Local.width - ((anchorMax.X - anchorMin.X) * pf.Local.width),
+                keep.Local.height - ((anchorMax.Y - anchorMin.Y) * pf.Local.height));
+            position = keep.Origin;
+        }
+
+        var nowActive = go.activeInHierarchy;
+        if (wasActive != nowActive)
+        {
+            Lifecycle.HierarchyActiveChanged(go, nowActive);
+        }
+    }
+
+    internal void AttachUnder(GameObject newParent) => SetParent(newParent.transform, false);
+
+    public IEnumerator<RectTransform> GetEnumerator()
+    {
+        foreach (var c in gameObject.children.ToArray())
+        {
+            yield return c.transform;
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}

@@ -1,0 +1,135 @@
+using Engine.Host;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A label. Layout happens in the engine with the font's own advance widths, so the window host and
+/// the headless host place every line identically; each line becomes one text command whose
+/// rectangle is the line box (top at the ascender), and whose font size is in the convention of
+/// stb_truetype renderers (ascender-to-descender height in window pixels).
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    private (string Text, int Size, float Width, float Spacing, bool Wrap, bool Rich, Font Font)? cacheKey;
+    private List<TextLine> cacheLines = [];
+
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    public Font font { get; set; } = Font.Default;
+
+    public int fontSize { get; set; } = 14;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>Tags such as &lt;color=#f00&gt; are hidden from what is shown; colours come later.</summary>
+    public bool supportRichText { get; set; } = true;
+
+    /// <summary>Height of one line in canvas units.</summary>
+    public float lineHeight => font.LineHeightEm * fontSize * lineSpacing;
+
+    /// <summary>Height of all lines when wrapped at the current width.</summary>
+    public float preferredHeight => GetPreferredHeight(transform.rect.width);
+
+    /// <summary>Width of the longest line without wrapping.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var w = 0f;
+            foreach (var l in Lines(float.PositiveInfinity))
+            {
+                w = Math.Max(w, l.Width);
+            }
+
+            return w;
+        }
+    }
+
+    public float GetPreferredHeight(float width) => Lines(horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Count * lineHeight;
+
+    /// <summary>The lines as shown at the current width (tags removed).</summary>
+    public IReadOnlyList<TextLine> GetLines() => Lines(horizontalOverflow == HorizontalWrapMode.Wrap ? transform.rect.width : float.PositiveInfinity);
+
+    private List<TextLine> Lines(float width)
+    {
+        var key = (value, fontSize, width, lineSpacing, horizontalOverflow == HorizontalWrapMode.Wrap, supportRichText, font);
+        if (cacheKey == key)
+        {
+            return cacheLines;
+        }
+
+        var shown = supportRichText ? TextLayout.StripRichText(value) : value;
+        cacheLines = value.Length == 0 ? [] : TextLayout.Layout(shown, font, fontSize, width);
+        cacheKey = key;
+        return cacheLines;
+    }
+
+    internal override void Emit(DrawListBuilder builder, in Rect world, float alpha)
+    {
+        var tint = Tint(alpha);
+        if (tint.A == 0 || value.Length == 0 || fontSize <= 0)
+        {
+            return;
+        }
+
+        // Layout in the object's own units, then scaled like the rectangle.
+        var local = transform.rect;
+        var scale = local.width > 0 ? world.width / local.width : (local.height > 0 ? world.height / local.height : 1f);
+        var lines = Lines(horizontalOverflow == HorizontalWrapMode.Wrap ? local.width : float.PositiveInfinity);
+        var lh = lineHeight;
+        var count = lines.Count;
+        if (verticalOverflow == VerticalWrapMode.Truncate && lh > 0)
+        {
+            count = Math.Min(count, (int)Math.Floor((local.height + 0.01f) / lh));
+        }
+
+        var blockH = count * lh;
+        var col = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
+        {
+            0 => local.yMax,
+            1 => local.center.Y + (blockH / 2f),
+            _ => local.yMin + blockH,
+        };
+        var space = builder.Space;
+        var px = scale * space.Scale;
+        var size = fontSize * font.RendererSizeEm * px;
+        for (var i = 0; i < count; i++)
+        {
+            var line = lines[i];
+            if (line.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var x = col switch
+            {
+                0 => local.xMin,
+                1 => local.center.X - (line.Width / 2f),
+                _ => local.xMax - line.Width,
+            };
+            var lineTop = top - (i * lh);
+
+            // Local (pivot-relative) to canvas: the world rect's corner maps the local corner.
+            var cx = world.xMin + ((x - local.xMin) * scale);
+            var cyTop = world.yMin + ((lineTop - local.yMin) * scale);
+            var dest = space.ToWindow(new Rect(cx, cyTop - (lh * scale), line.Width * scale, lh * scale));
+            builder.Add(new DrawCommand(DrawKind.Text, dest, tint, Text: line.Text, FontSize: size));
+        }
+    }
+}

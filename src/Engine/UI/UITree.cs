@@ -1,0 +1,112 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Walks every drawn canvas in drawing order, bottom to top, resolving each object's placement,
+/// group alpha and raycast blocking on the way down. Drawing and hit-testing share this walk, so
+/// what is drawn above is exactly what catches the pointer first.
+/// </summary>
+internal static class UITree
+{
+    internal interface IVisitor
+    {
+        /// <summary>Called for each enabled graphic on an active object.</summary>
+        void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts);
+    }
+
+    private static readonly List<GameObject> roots = [];
+    private static readonly List<(Canvas Canvas, int Order)> canvases = [];
+
+    internal static void Walk(IVisitor visitor)
+    {
+        World.CollectRootsInDrawOrder(roots);
+        canvases.Clear();
+        foreach (var root in roots)
+        {
+            CollectCanvases(root);
+        }
+
+        // Stable: equal sorting orders keep hierarchy order.
+        canvases.Sort((a, b) => a.Canvas.sortingOrder != b.Canvas.sortingOrder ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder) : a.Order.CompareTo(b.Order));
+        foreach (var (canvas, _) in canvases)
+        {
+            var go = canvas.gameObject;
+            var parentFrame = go.parent == null ? RectTransform.DesignFrame : go.parent.transform.GetFrame();
+            GroupAbove(go, out var alpha, out var blocks);
+            Node(go, parentFrame, alpha, blocks, visitor);
+        }
+    }
+
+    private static void CollectCanvases(GameObject go)
+    {
+        if (!go.selfActive || go.destroyed)
+        {
+            return;
+        }
+
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas.enabled)
+        {
+            canvases.Add((canvas, canvases.Count));
+            return;
+        }
+
+        foreach (var child in go.children)
+        {
+            CollectCanvases(child);
+        }
+    }
+
+    /// <summary>The groups above a canvas that is not a root.</summary>
+    private static void GroupAbove(GameObject go, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (var o = go.parent; o != null; o = o.parent)
+        {
+            var g = o.GetComponent<CanvasGroup>();
+            if (g != null && g.enabled)
+            {
+                alpha *= g.alpha;
+                blocks &= g.blocksRaycasts;
+                if (g.ignoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    private static void Node(GameObject go, in RectTransform.Frame parentFrame, float alpha, bool blocks, IVisitor visitor)
+    {
+        if (!go.selfActive || go.destroyed)
+        {
+            return;
+        }
+
+        var frame = go.transform.Resolve(parentFrame);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.enabled)
+            {
+                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            }
+        }
+
+        var world = frame.World;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic graphic && graphic.enabled && !graphic.destroyed)
+            {
+                visitor.Visit(graphic, world, alpha, blocks);
+            }
+        }
+
+        var children = go.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Node(children[i], frame, alpha, blocks, visitor);
+        }
+    }
+}
