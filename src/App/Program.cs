@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Host;
-using Engine.RaylibHost;
+using WindowHost;
 using Tycoon.App.Headless;
 
 namespace Tycoon.App;
