@@ -7,5 +7,6 @@ public static class BenchRegistry
     {
         ["protocol"] = ProtocolBench.Run,
         ["window-frame"] = WindowHostBench.Run,
+        ["data-startup"] = DataStartupBench.Run,
     };
 }
