@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Host;
-using WindowHost;
 using Tycoon.App.Headless;
+using WindowHost;
 
 namespace Tycoon.App;
 
