@@ -17,6 +17,7 @@ public static class SceneLayouts
     public static GameObject canvas(string name, int sortingOrder)
     {
         var go = new GameObject(name);
+        go.transform.Stretch();
         go.AddComponent<Canvas>().sortingOrder = sortingOrder;
         return go;
     }
@@ -50,6 +51,7 @@ public static class SceneLayouts
         where T : Component, new()
     {
         var root = new GameObject(rootName);
+        root.transform.Stretch();
         var bgCanvas = canvas("BG_Canvas", 0);
         bgCanvas.transform.SetParent(root.transform, false);
         var bgLayout = stretched(bgCanvas, "Layout");
