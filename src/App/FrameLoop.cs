@@ -8,7 +8,7 @@ namespace Tycoon.App;
 /// The one loop both hosts run: time, input, the game's frame, drawing; plus the command line's
 /// screenshot and quit times, both read from the host's own clock.
 /// </summary>
-public sealed class FrameLoop(IHost host, IGameFrame game)
+public sealed class FrameLoop(IHost host, Action frame)
 {
     private const int BenchWarmUp = 30;
 
@@ -23,19 +23,13 @@ public sealed class FrameLoop(IHost host, IGameFrame game)
     /// <summary>Runs until quit; returns the process exit code.</summary>
     public int Run(TextWriter output)
     {
-        var input = new InputState();
-        var list = new DrawList();
         var shotDue = ScreenshotPath != null;
         var frames = 0;
         Stopwatch? watch = null;
         while (true)
         {
-            var dt = host.BeginFrame();
-            host.PollInput(input);
-            list.Clear();
-            game.Frame(dt, input, list);
-            host.Renderer.Render(list);
-            host.Audio.Update(dt);
+            // The engine's frame takes time and input from the host, runs the game and draws.
+            frame();
             frames++;
 
             if (shotDue && host.RealTime >= ScreenshotAfter)

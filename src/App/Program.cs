@@ -1,7 +1,7 @@
 using Engine;
+using Engine.Headless;
 using Engine.Host;
-using Engine.RaylibHost;
-using Tycoon.App.Headless;
+using WindowHost;
 
 namespace Tycoon.App;
 
@@ -42,7 +42,7 @@ public static class Program
         IHost? host;
         if (options.Headless)
         {
-            host = new AppHeadlessHost();
+            host = new HeadlessHost();
         }
         else
         {
@@ -63,7 +63,14 @@ public static class Program
         EngineLog.Info($"data folder {options.DataDir}; language {options.Language}; seed {(options.Seed?.ToString() ?? "none given")}");
         try
         {
-            var loop = new FrameLoop(host, new StartScreen(host, options.Language))
+            if (!GameStart.prepare(options))
+            {
+                return 1;
+            }
+
+            var runtime = new EngineRuntime(host);
+            GameStart.boot();
+            var loop = new FrameLoop(host, runtime.Frame)
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,

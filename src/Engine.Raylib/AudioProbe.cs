@@ -1,4 +1,4 @@
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>
 /// Whether opening the audio device is worth trying. On a machine with no sound card and no sound

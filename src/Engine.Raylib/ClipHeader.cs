@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>
 /// The length of a WAV or Ogg Vorbis file read from its headers alone, so a machine without an

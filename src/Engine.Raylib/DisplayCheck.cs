@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>
 /// Whether a window can be opened at all, asked before raylib is touched: raylib's GLFW build

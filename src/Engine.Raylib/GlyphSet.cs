@@ -1,4 +1,4 @@
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>
 /// The codepoints the font atlas is built with. It starts with what the game's own texts need

@@ -1,7 +1,7 @@
 using Engine.Host;
 using Raylib_cs;
 
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>
 /// Sound through raylib's audio device. Without a device every call still does its bookkeeping:
@@ -26,7 +26,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             HasDevice = Raylib.IsAudioDeviceReady();
         }
 
-        EngineLog.Info(HasDevice ? "audio device open" : "no audio device; sound is silent");
+        Engine.EngineLog.Info(HasDevice ? "audio device open" : "no audio device; sound is silent");
     }
 
     public bool HasDevice { get; }
@@ -59,14 +59,14 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!File.Exists(path))
         {
-            EngineLog.Warn($"sound clip not found: {path}");
+            Engine.EngineLog.Warn($"sound clip not found: {path}");
             return 0;
         }
 
         var length = ClipHeader.ReadLength(path);
         if (length == null)
         {
-            EngineLog.Warn($"sound clip is not a WAV or Ogg Vorbis file it can read: {path}");
+            Engine.EngineLog.Warn($"sound clip is not a WAV or Ogg Vorbis file it can read: {path}");
             return 0;
         }
 
@@ -143,7 +143,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             }
             else
             {
-                EngineLog.Warn($"music could not be streamed, it stays silent: {c.Path}");
+                Engine.EngineLog.Warn($"music could not be streamed, it stays silent: {c.Path}");
             }
         }
 
@@ -336,7 +336,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         var sound = Raylib.LoadSound(c.Path);
         if (!Raylib.IsSoundValid(sound))
         {
-            EngineLog.Warn($"sound could not be decoded, it stays silent: {c.Path}");
+            Engine.EngineLog.Warn($"sound could not be decoded, it stays silent: {c.Path}");
             c.Failed = true;
             return false;
         }

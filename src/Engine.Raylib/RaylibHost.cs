@@ -1,7 +1,7 @@
 using Engine.Host;
 using Raylib_cs;
 
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>A real window on the wall clock: the host the player sees.</summary>
 public sealed class RaylibHost : IHost

@@ -1,4 +1,4 @@
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 public sealed record RaylibHostOptions
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Host;
 using Raylib_cs;
 
-namespace Engine.RaylibHost;
+namespace WindowHost;
 
 /// <summary>Executes the engine's draw list with raylib. Only the window host creates one.</summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -24,7 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         this.fontPath = fontPath;
         if (fontPath == null || !File.Exists(fontPath))
         {
-            EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
+            Engine.EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
             this.fontPath = null;
             font = Raylib.GetFontDefault();
         }
@@ -38,14 +38,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!File.Exists(path))
         {
-            EngineLog.Warn($"texture not found: {path}");
+            Engine.EngineLog.Warn($"texture not found: {path}");
             return 0;
         }
 
         var texture = Raylib.LoadTexture(path);
         if (!Raylib.IsTextureValid(texture))
         {
-            EngineLog.Warn($"texture could not be read: {path}");
+            Engine.EngineLog.Warn($"texture could not be read: {path}");
             return 0;
         }
 
@@ -111,7 +111,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.Warn($"screenshot not written to {path}: {e.Message}");
+            Engine.EngineLog.Warn($"screenshot not written to {path}: {e.Message}");
             return false;
         }
     }
@@ -151,7 +151,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var fresh = Raylib.LoadFontEx(fontPath!, FontBaseSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(fresh))
         {
-            EngineLog.Warn($"font could not be read: {fontPath}");
+            Engine.EngineLog.Warn($"font could not be read: {fontPath}");
             return;
         }
 

@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Tycoon;
 
 /// <summary>Static utilities shared by every screen: language, version, canvas fit, the clock.</summary>
-public static class GameMaster
+public static partial class GameMaster
 {
     public enum E_LANGUAGE
     {

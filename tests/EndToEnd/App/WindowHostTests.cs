@@ -7,7 +7,7 @@ namespace EndToEnd.App;
 public sealed class WindowHostTests(ITestOutputHelper output)
 {
     [Fact]
-    public void ScreenshotUnderXvfbShowsTheStartScreen()
+    public void ScreenshotUnderXvfbShowsTheTitleReachedThroughTheBoot()
     {
         if (!AppProcess.HasXvfb)
         {
@@ -24,17 +24,15 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        // The table felt in the middle, light ink in the band of the two greeting lines, and the
-        // gold button below: the picture holds the drawn screen, not a cleared or black buffer.
+        // The title's green felt, and light ink where its name stands: the picture holds the
+        // scene the boot changed to, not a cleared or black buffer.
         var middle = png.Pixel(270, 200);
         Assert.True(middle.G > middle.R + 30 && middle.G > middle.B + 20, $"felt expected at the centre, found {middle}");
-        Assert.True(Count(png, 0, 290, 540, 460, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text in the greeting band");
-        Assert.True(Count(png, 0, 590, 540, 690, p => p.R > 180 && p.G > 130 && p.B < 100) > 5000, "no start button");
-        Assert.True(Count(png, 0, 590, 540, 690, p => p.R < 90 && p.G < 60 && p.B < 40) > 100, "no label on the start button");
+        Assert.True(Count(png, 0, 330, 540, 500, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text where the title's name stands");
     }
 
     [Fact]
-    public void EscapeIsTheBackKeyAndAPressReachesTheButton()
+    public void EscapeIsTheBackKeyAndATapWalksFromTheTitleToTheHome()
     {
         if (!AppProcess.HasXvfb || !AppProcess.HasXdotool)
         {
@@ -42,24 +40,24 @@ public sealed class WindowHostTests(ITestOutputHelper output)
             return;
         }
 
-        // Once the window is up: Escape, then the left button held on the start button until the
-        // game quits. Escape closing the window would end the run before the screenshot.
+        // Once the window is up: Escape, then a tap on the title. Escape closing the window would
+        // end the run before the screenshot; the tap must reach the scene through the real input.
         const string driver = """
             "$@" & game=$!
             w=$(xdotool search --sync --name 'Tycoon' | head -1)
             xdotool key --window "$w" Escape
-            xdotool mousemove --window "$w" 270 640 mousedown 1
+            sleep 1
+            xdotool mousemove --window "$w" 270 640 mousedown 1; sleep 0.1; xdotool mouseup 1
             wait $game; status=$?
-            xdotool mouseup 1 || true
             exit $status
             """;
         using var dir = new TempDir();
-        var shot = dir.File("pressed.png");
-        var result = AppProcess.Run(["--screenshot", shot, "--after", "3", "--quit-after", "3.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
+        var shot = dir.File("home.png");
+        var result = AppProcess.Run(["--screenshot", shot, "--after", "4", "--quit-after", "4.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var button = Png.Read(shot).Pixel(200, 610);
-        Assert.True(button is { R: < 180, G: < 130 }, $"the held button should show its pressed colour, found {button}");
+        var bg = Png.Read(shot).Pixel(270, 200);
+        Assert.True(bg.B > bg.G && bg.B > bg.R + 30, $"the home's blue expected after the tap, found {bg}");
     }
 
     public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Engine.RaylibHost;
+using WindowHost;
 
 namespace EndToEnd.Host;
 

@@ -1,4 +1,4 @@
-using Engine.RaylibHost;
+using WindowHost;
 
 namespace EndToEnd.Host;
 

@@ -1,5 +1,5 @@
 using EndToEnd.Support;
-using Engine.RaylibHost;
+using WindowHost;
 
 namespace EndToEnd.Host;
 

@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Tycoon.App;
+
+/// <summary>Hands the command line to the game and loads the boot scene.</summary>
+public static class GameStart
+{
+    /// <summary>Everything that can stop the game before a frame runs; false after printing why.</summary>
+    public static bool prepare(AppOptions options)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        RandomSource.ResetShared(seed);
+        GameLaunch.nSeed = seed;
+
+        var culture = options.Language == AppLanguage.Japanese ? "ja-JP" : "en-US";
+        GameMaster.SystemLanguageSource = () => culture;
+        Application.systemLanguage = options.Language == AppLanguage.Japanese ? Engine.SystemLanguage.Japanese : Engine.SystemLanguage.English;
+        Application.persistentDataPath = options.DataDir;
+
+        try
+        {
+            InternalDataPath.setInternalDataPath(options.DataDir);
+            Config.load();
+            GS_PlayerPrefs.open();
+        }
+        catch (GameDataException e)
+        {
+            Console.Error.WriteLine($"Tycoon: {e.Message}");
+            return false;
+        }
+
+        GameScenes.registerAll();
+        return true;
+    }
+
+    public static void boot() => SceneManager.LoadScene(GameScenes.BOOT);
+}

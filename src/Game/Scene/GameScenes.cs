@@ -1,0 +1,31 @@
+using Engine;
+using Engine.UI;
+
+namespace Tycoon;
+
+/// <summary>
+/// Registers the engine scenes ("Boot", "Empty", "Test") and the stored scene templates with the
+/// engine. Called once by the App before the boot scene loads.
+/// </summary>
+public static class GameScenes
+{
+    public const string BOOT = "Boot";
+
+    public static void registerAll()
+    {
+        SceneManager.RegisterScene(BOOT, buildBoot);
+        SceneManager.RegisterScene(GS_SceneMng.EMPTY_SCENE, () => { });
+        SceneManager.RegisterScene("Test", () => SceneLayouts.placeholderScene<TemplateScene>("Test", "テスト", "Test", new Color(0.2f, 0.2f, 0.25f, 1f)));
+        Resources.RegisterTemplate("Scene/Title", () => SceneLayouts.placeholderScene<Title>("Title", "大富豪", "Tycoon", new Color(0.07f, 0.30f, 0.18f, 1f)));
+        Resources.RegisterTemplate("Scene/Home", () => SceneLayouts.placeholderScene<Home>("Home", "ホーム", "Home", new Color(0.10f, 0.22f, 0.40f, 1f)));
+        Resources.RegisterTemplate("Scene/Game", () => SceneLayouts.placeholderScene<Game>("Game", "テーブル", "Table", new Color(0.05f, 0.35f, 0.20f, 1f)));
+    }
+
+    /// <summary>The boot object with everything that outlives a scene below it.</summary>
+    private static void buildBoot()
+    {
+        var boot = new GameObject("Boot");
+        BootObjects.build(boot);
+        boot.AddComponent<Boot>();
+    }
+}
