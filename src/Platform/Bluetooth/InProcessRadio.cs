@@ -21,6 +21,7 @@ public sealed class InProcessRadio : IBleRadio
     private readonly HashSet<string> mSeen = new(StringComparer.Ordinal);
     private Action<string, string>? mOnHit;
     private int mDropWriteResponses;
+    private int mDelayNextWriteResponse;
 
     // peripheral
     private readonly Dictionary<string, Action<string, byte[]>> mCharacteristics = new(StringComparer.OrdinalIgnoreCase);
@@ -69,6 +70,12 @@ public sealed class InProcessRadio : IBleRadio
     // ---- faults
 
     public void DropNextWriteResponses(int count = 1) => mDropWriteResponses += count;
+
+    /// <summary>
+    /// The next write's response comes this many pumps late, and comes even if the link is cut
+    /// meanwhile: it was already on its way.
+    /// </summary>
+    public void DelayNextWriteResponse(int frames) => mDelayNextWriteResponse = frames;
 
     public void DropNextNotifications(int count = 1) => mDropNotifications += count;
 
@@ -328,6 +335,8 @@ public sealed class InProcessRadio : IBleRadio
 
         var bytes = data.AsSpan(0, Math.Clamp(length, 0, data.Length)).ToArray();
         var peer = link.Peer;
+        var delay = mDelayNextWriteResponse;
+        mDelayNextWriteResponse = 0;
         peer.Post(() =>
         {
             if (link.Severed)
@@ -344,6 +353,12 @@ public sealed class InProcessRadio : IBleRadio
             written(characteristicUuid, bytes);
             if (!withResponse)
             {
+                return;
+            }
+
+            if (delay > 0)
+            {
+                Post(() => done?.Invoke(characteristicUuid), delay);
                 return;
             }
 
@@ -446,7 +461,7 @@ public sealed class InProcessRadio : IBleRadio
 
     // ---- inner workings
 
-    private void Post(Action run) => mPending.Add((mPumps + Math.Max(1, mAir.LatencyFrames), run));
+    private void Post(Action run, int extraFrames = 0) => mPending.Add((mPumps + Math.Max(1, mAir.LatencyFrames) + extraFrames, run));
 
     private bool Serves(Link link) => link.Address == SessionAddress && link.Central == mBoundCentral;
 
