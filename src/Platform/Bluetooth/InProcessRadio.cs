@@ -24,9 +24,7 @@ public sealed class InProcessRadio : IBleRadio
     private int mDelayNextWriteResponse;
 
     // peripheral
-    private readonly Dictionary<string, Action<string, byte[]>> mCharacteristics = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<string> mUnboundCharacteristics = new();
-    private readonly List<(string Service, List<string> Characteristics)> mServices = new();
+    private readonly GattTable mGatt = new();
     private readonly List<Link> mIncoming = new();
     private InProcessRadio? mBoundCentral;
     private int mDropNotifications;
@@ -141,15 +139,14 @@ public sealed class InProcessRadio : IBleRadio
     public void RemoveServices()
     {
         Calls.Add("RemoveServices");
-        mServices.Clear();
+        mGatt.RemoveServices();
         EndSubscriptions();
     }
 
     public void RemoveCharacteristics()
     {
         Calls.Add("RemoveCharacteristics");
-        mCharacteristics.Clear();
-        mUnboundCharacteristics.Clear();
+        mGatt.RemoveCharacteristics();
         EndSubscriptions();
     }
 
@@ -233,7 +230,7 @@ public sealed class InProcessRadio : IBleRadio
 
             peer.mBoundCentral = this;
             peer.mIncoming.Add(link);
-            var table = peer.mServices.Select(s => (s.Service, s.Characteristics.ToList())).ToList();
+            var table = peer.mGatt.Snapshot();
             var withhold = peer.WithholdCharacteristic;
             Post(() =>
             {
@@ -274,7 +271,7 @@ public sealed class InProcessRadio : IBleRadio
         var peer = link.Peer;
         peer.Post(() =>
         {
-            if (link.Severed || !peer.Serves(link) || !peer.mCharacteristics.ContainsKey(characteristicUuid))
+            if (link.Severed || !peer.Serves(link) || peer.mGatt.Offered(characteristicUuid) == null)
             {
                 return;
             }
@@ -344,7 +341,8 @@ public sealed class InProcessRadio : IBleRadio
                 return;
             }
 
-            if (!peer.Serves(link) || !peer.mCharacteristics.TryGetValue(characteristicUuid, out var written))
+            var written = peer.Serves(link) ? peer.mGatt.Offered(characteristicUuid) : null;
+            if (written == null)
             {
                 Post(() => mOnError?.Invoke(BleErrors.WriteFailed));
                 return;
@@ -397,15 +395,13 @@ public sealed class InProcessRadio : IBleRadio
         Action<string, byte[]> written)
     {
         Calls.Add($"CreateCharacteristic({uuid})");
-        mCharacteristics[uuid] = written;
-        mUnboundCharacteristics.Add(uuid);
+        mGatt.AddCharacteristic(uuid, written);
     }
 
     public void CreateService(string uuid, bool primary, Action<string>? done)
     {
         Calls.Add($"CreateService({uuid})");
-        mServices.Add((uuid, mUnboundCharacteristics.ToList()));
-        mUnboundCharacteristics.Clear();
+        mGatt.AddService(uuid);
         Post(() => done?.Invoke(uuid));
     }
 
