@@ -10,24 +10,29 @@ public class SocketRadioSafetyTests
 {
     private const string Chara = "37200002-0427-4216-B629-96AD40F79AA1";
 
-    private static List<string> CaptureWarnings()
+    /// <summary>The warnings logged while it is held (other tests may log meanwhile; match on content).</summary>
+    private sealed class Warnings : IDisposable
     {
-        var lines = new List<string>();
-        Engine.EngineLog.Line += line =>
-        {
-            lock (lines)
-            {
-                lines.Add(line);
-            }
-        };
-        return lines;
-    }
+        private readonly List<string> mLines = new();
 
-    private static bool Logged(List<string> lines, string part)
-    {
-        lock (lines)
+        public Warnings() => Engine.EngineLog.Line += Keep;
+
+        public bool Logged(string part)
         {
-            return lines.Exists(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains(part, StringComparison.Ordinal));
+            lock (mLines)
+            {
+                return mLines.Exists(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains(part, StringComparison.Ordinal));
+            }
+        }
+
+        public void Dispose() => Engine.EngineLog.Line -= Keep;
+
+        private void Keep(string line)
+        {
+            lock (mLines)
+            {
+                mLines.Add(line);
+            }
         }
     }
 
@@ -46,7 +51,7 @@ public class SocketRadioSafetyTests
     [MemberData(nameof(BadBeacons))]
     public void MalformedBeaconsAreDroppedWithALogLineAndNoHit(string what, byte[] datagram)
     {
-        var warnings = CaptureWarnings();
+        using var warnings = new Warnings();
         using var pair = new RadioPair("socket");
         var hits = 0;
         pair.Central.ScanForPeripherals((_, _) => hits++, true);
@@ -55,7 +60,7 @@ public class SocketRadioSafetyTests
 
         using var udp = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         udp.SendTo(datagram, new IPEndPoint(IPAddress.Loopback, port));
-        pair.PumpUntil(() => Logged(warnings, "malformed beacon of " + datagram.Length + " bytes"), what);
+        pair.PumpUntil(() => warnings.Logged("malformed beacon of " + datagram.Length + " bytes"), what);
 
         Assert.Equal(0, hits);
     }
@@ -79,9 +84,9 @@ public class SocketRadioSafetyTests
 
     [Theory]
     [MemberData(nameof(BadRecords))]
-    public void MalformedRecordsAreDroppedWithALogLineAndThePeripheralKeepsServing(string what, byte[] bytes)
+    public void MalformedRecordsAreDroppedWithALogLineAndNothingIsWritten(string what, byte[] bytes)
     {
-        var warnings = CaptureWarnings();
+        using var warnings = new Warnings();
         using var pair = new RadioPair("socket");
         var peripheral = (SocketRadio)pair.Peripheral;
         var written = new List<byte[]>();
@@ -91,13 +96,12 @@ public class SocketRadioSafetyTests
         peripheral.CreateService("37200001-0427-4216-B629-96AD40F79AA1", true, null);
         peripheral.StartAdvertising(null, true, true, 0, null);
         pair.PumpUntil(() => ready, "initialise");
-        var before = warnings.Count;
 
         using (var raw = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp))
         {
             raw.Connect(new IPEndPoint(IPAddress.Loopback, peripheral.ListenPort));
             raw.Send(bytes);
-            pair.PumpUntil(() => Logged(warnings.Skip(before).ToList(), "record"), what);
+            pair.PumpUntil(() => warnings.Logged("record"), what);
         }
 
         Assert.Empty(written);
