@@ -5,7 +5,8 @@ namespace Platform.Bluetooth;
 /// <summary>
 /// The hand-over from wherever a radio event happens (a socket thread, a call on the main
 /// thread) to the main thread. Only what was queued before a drain starts is run by it, so a
-/// callback that queues another never sees it run inside itself.
+/// callback that queues another never sees it run inside itself. A callback that throws stops
+/// the drain there; what is still queued stays queued for the next one.
 /// </summary>
 public sealed class RadioCallbackQueue
 {
@@ -20,15 +21,7 @@ public sealed class RadioCallbackQueue
         var n = mQueue.Count;
         for (var i = 0; i < n && mQueue.TryDequeue(out var action); i++)
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                // One faulty handler must not take down the frame loop or the callbacks behind it.
-                Engine.EngineLog.Error($"radio callback failed: {e.GetType().Name}: {e.Message}");
-            }
+            action();
         }
     }
 }

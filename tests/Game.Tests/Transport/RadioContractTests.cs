@@ -157,6 +157,25 @@ public class RadioContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void ALinkToAPeerThatIsGoneCompletesNoWriteAndCarriesNoNotification(string kind)
+    {
+        using var pair = new RadioPair(kind);
+        var l = Linked.Make(pair);
+        var done = 0;
+        pair.Central.WriteCharacteristic(l.Address, Service, Chara, [1], 1, true, _ => done++);
+        pair.KillPeripheral();
+        pair.Peripheral.UpdateCharacteristicValue(Chara, [2], 1);
+        pair.Settle();
+
+        pair.Central.WriteCharacteristic(l.Address, Service, Chara, [3], 1, true, _ => done++);
+        pair.Settle();
+
+        Assert.Equal(0, done);
+        Assert.Empty(l.Notified);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void UnknownAndEmptyAddressesAreHarmless(string kind)
     {
         using var pair = new RadioPair(kind);

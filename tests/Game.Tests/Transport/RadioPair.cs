@@ -46,6 +46,19 @@ internal sealed class RadioPair : IDisposable
         return radio;
     }
 
+    /// <summary>The peripheral's device goes away as if switched off.</summary>
+    public void KillPeripheral()
+    {
+        if (Peripheral is InProcessRadio memory)
+        {
+            memory.SeverAll();
+        }
+        else
+        {
+            ((IDisposable)Peripheral).Dispose();
+        }
+    }
+
     public void Pump()
     {
         if (mAir != null)

@@ -202,8 +202,14 @@ public partial class GS_BltMng
             return;
         }
 
-        bSendPermission = false;
         var head = listMessage[0];
+        if (head.bLeave)
+        {
+            eMessMode = E_MESS_MODE.SEND_LEAVED;
+            return;
+        }
+
+        bSendPermission = false;
         if (!IS_SERVER)
         {
             radio.UpdateCharacteristicValue(charaServer!.CharacteristicUUID, head.data, head.data.Length);
