@@ -10,5 +10,6 @@ public static class BenchRegistry
         ["data-startup"] = DataStartupBench.Run,
         ["engine-idle"] = EngineBench.Idle,
         ["engine-ui500"] = EngineBench.Ui500,
+        ["radio-roundtrip"] = RadioBench.Run,
     };
 }
