@@ -68,7 +68,7 @@ public static class Program
                 return 1;
             }
 
-            var runtime = new EngineRuntime(host);
+            var runtime = host is HeadlessHost headless ? headless.Runtime : new EngineRuntime(host);
             GameStart.boot();
             var loop = new FrameLoop(host, runtime.Frame)
             {

@@ -48,13 +48,19 @@ internal static class Instantiation
     }
 
     /// <summary>Builds a live tree under <paramref name="parent"/> (or as a root of <paramref name="target"/>) and wakes it.</summary>
-    internal static GameObject? BuildLive(Func<GameObject?> builder, GameObject? parent, Scene target, Func<GameObject>? template)
+    internal static GameObject? BuildLive(Func<GameObject?> builder, GameObject? parent, Scene target, Func<GameObject>? template, string? rootName = null)
     {
         var ctx = new Context(false, target);
         var root = Run(builder, ctx);
         if (root != null)
         {
             root.template = template;
+
+            // A copy carries its final name before it wakes, so an Awake that renames it has the last word.
+            if (rootName != null)
+            {
+                root.name = rootName;
+            }
         }
 
         var created = new HashSet<GameObject>(ctx.Created);
@@ -133,9 +139,8 @@ internal static class Instantiation
                 $"cannot instantiate '{source.Path}': only the root of a tree built from a template (Resources.RegisterTemplate) can be copied");
         }
 
-        var copy = BuildLive(builder, parent?.gameObject, World.ActiveScene, builder)
+        var copy = BuildLive(builder, parent?.gameObject, World.ActiveScene, builder, source.name + "(Clone)")
             ?? throw new InvalidOperationException($"the template of '{source.name}' built nothing");
-        copy.name = source.name + "(Clone)";
         if (original is GameObject)
         {
             return (T)(EngineObject)copy;

@@ -8,7 +8,8 @@ namespace Game.Tests.Transport;
 /// </summary>
 internal sealed class RadioPair : IDisposable
 {
-    private static int sNextPortBase = 47200;
+    // A range per process, clear of the end-to-end tests' ports, so test runs side by side never hear each other.
+    private static int sNextPortBase = 50000 + (Environment.ProcessId % 28 * 512);
     private readonly InProcessAir? mAir;
     private readonly List<IBleRadio> mExtra = new();
     private readonly int mPortBase;

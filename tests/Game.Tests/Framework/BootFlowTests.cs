@@ -1,0 +1,110 @@
+using Engine;
+using Tycoon;
+
+namespace Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class BootFlowTests : IDisposable
+{
+    private readonly BootedGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void StartUpRunsItsStepsInOrderAndLandsOnTheTitle()
+    {
+        game.RunUntilScene("Title");
+
+        Assert.Equal(
+            ["frame rate", "managers", "fade colour", "game master", "banner layer", "ads", "sounds", "atlases", "player data"],
+            BootedGame.Main.listInitTrace);
+        Assert.Equal(GameMain.E_SCENE.TITLE, (GameMain.E_SCENE)BootedGame.Main.nSceneNum);
+        Assert.Equal(GameMain.E_SCENE.BOOT, BootedGame.Main.getPrevScene());
+        Assert.Equal(GS_SceneMng.EMPTY_SCENE, BootedGame.Scenes.getActiveSceneName());
+
+        // The boot object outlives the change and keeps what hangs below it.
+        var boot = GameObject.Find("Boot")!;
+        Assert.NotNull(boot.transform.Find("Common_Canvas/Window/WindowFilter"));
+        Assert.False(boot.transform.Find("Common_Canvas/Log")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TappingWalksTitleHomeTableHomeWithThePreviousSceneEachTime()
+    {
+        var road = new (string Scene, GameMain.E_SCENE Prev)[]
+        {
+            ("Home", GameMain.E_SCENE.TITLE),
+            ("Game", GameMain.E_SCENE.HOME),
+            ("Home", GameMain.E_SCENE.GAME),
+        };
+        game.RunUntilScene("Title");
+        var from = "Title";
+        foreach (var (scene, prev) in road)
+        {
+            // The placeholder scenes move on at a tap anywhere.
+            game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
+            game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+            game.Host.RunUntil(() => GameObject.Find(from) == null, 600, "the old scene to go");
+            game.RunUntilScene(scene);
+            Assert.Equal(prev, BootedGame.Main.getPrevScene());
+            Assert.Single(EngineObject.FindObjectsOfType<TemplateScene>());
+            from = scene;
+        }
+    }
+
+    [Fact]
+    public void ATemplateSceneIsBuiltOnlyAFrameOrMoreAfterTheChange()
+    {
+        game.RunUntilScene("Title");
+        BootedGame.Main.changeScene(GameMain.E_SCENE.HOME);
+
+        // Inside the call the names move at once, but nothing of the new scene exists yet.
+        Assert.Equal("Scene/Home", BootedGame.Scenes.sCurrentScene);
+        Assert.Equal("Scene/Title", BootedGame.Scenes.sPrevScene);
+        Assert.Null(GameObject.Find("Home"));
+
+        game.Host.RunFrames(1);
+        Assert.Null(GameObject.Find("Title"));
+        game.RunUntilScene("Home");
+    }
+
+    [Fact]
+    public void TwoOverlappingChangesLeaveExactlyTheLastScene()
+    {
+        game.RunUntilScene("Title");
+        BootedGame.Main.changeScene(GameMain.E_SCENE.HOME);
+        BootedGame.Main.changeScene(GameMain.E_SCENE.GAME);
+        game.Host.RunFrames(10);
+
+        var scripts = EngineObject.FindObjectsOfType<TemplateScene>();
+        Assert.Single(scripts);
+        Assert.IsType<Tycoon.Game>(scripts[0]);
+    }
+
+    [Fact]
+    public void TheBackKeyGoesToTheSceneWhenNoWindowIsOpen()
+    {
+        game.RunUntilScene("Title");
+        var pressed = 0;
+        BootedGame.Main.setOnClickEscape(() => pressed++);
+        game.Host.PressBack();
+        game.Host.RunFrames(1);
+        Assert.Equal(1, pressed);
+        Assert.False(Application.isQuitting);
+    }
+
+    [Fact]
+    public void ASceneComponentSingleInstanceIsFoundAgainAfterItsObjectIsDestroyed()
+    {
+        game.RunUntilScene("Title");
+        var first = GS_ResourceMng.getInstance();
+        Assert.NotNull(first);
+
+        EngineObject.Destroy(first!.gameObject);
+        game.Host.RunFrames(1);
+        Assert.Null(GS_ResourceMng.getInstance());
+
+        var replacement = new GameObject("Resources").AddComponent<GS_ResourceMng>();
+        Assert.Same(replacement, GS_ResourceMng.getInstance());
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Headless;
+using Tycoon;
+
+namespace Game.Tests.Framework;
+
+/// <summary>
+/// A whole game booted on the headless host in a fresh data folder, with every single instance
+/// reset before and after, the way a player's first start would run it.
+/// </summary>
+public sealed class BootedGame : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-boot-" + Guid.NewGuid().ToString("N"));
+
+    public BootedGame()
+    {
+        ResetAll();
+        EngineLog.WriteToConsole = false;
+        Host = new HeadlessHost();
+        InternalDataPath.setInternalDataPath(dataDir);
+        Config.load();
+        GS_PlayerPrefs.open();
+        GameScenes.registerAll();
+        SceneManager.LoadScene(GameScenes.BOOT);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static GameMain Main => GameMain.getInstance();
+
+    public static GS_SceneMng Scenes => GS_SceneMng.getInstance();
+
+    /// <summary>Runs frames until the named scene script exists, failing after a few seconds of game time.</summary>
+    public void RunUntilScene(string scriptObject)
+    {
+        try
+        {
+            Host.RunUntil(() => GameObject.Find(scriptObject) != null, 600, "the scene object " + scriptObject);
+        }
+        catch (ScriptedInputException e)
+        {
+            var roots = Enumerable.Range(0, SceneManager.sceneCount).Select(SceneManager.GetSceneAt)
+                .SelectMany(s => s.GetRootGameObjects().Select(g => s.name + ":" + g.name));
+            throw new ScriptedInputException(e.Message + "; scenes hold " + string.Join(", ", roots));
+        }
+    }
+
+    public void Dispose()
+    {
+        ResetAll();
+        EngineLog.WriteToConsole = true;
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetAll()
+    {
+        EngineRuntime.ResetForTests();
+        GameMain.resetInstance();
+        GS_SceneMng.resetInstance();
+        GS_AssetBundleMng.resetInstance();
+        GS_AudioMng.resetInstance();
+        GS_WindowMng.resetInstance();
+        GS_PageMng.resetInstance();
+        GX_Sprite.resetInstance();
+        GS_Ads.resetInstance();
+        GameData.resetInstance();
+        GS_ResourceMng.resetInstance();
+        GS_FadeMng.resetInstance();
+        GS_BannerMng.resetInstance();
+        GS_TouchEffect.resetInstance();
+        InternalDataPath.reset();
+    }
+}
