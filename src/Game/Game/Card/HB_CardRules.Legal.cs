@@ -142,7 +142,8 @@ public sealed partial class HB_CardRules
                 }
             }
 
-            if (l + jokers < n)
+            // A number the hand cannot play at all gives the jokers nothing to join.
+            if (l == 0 || l + jokers < n)
             {
                 continue;
             }

@@ -112,7 +112,14 @@ public sealed partial class HB_CardRules
             var kept = new List<List<HB_Card>>();
             foreach (var group in groups)
             {
+                // With no card of the table's suits the group would be jokers alone, which only beat
+                // a set outside a revolution.
                 var fit = group.FindAll(c => suitOnceOnTable(c.Suit));
+                if (fit.Count == 0 && IsRevolution)
+                {
+                    continue;
+                }
+
                 if (n - fit.Count < 1 || n - fit.Count - jokers < 1)
                 {
                     topUpWithJokers(fit, h, n);
