@@ -5,5 +5,6 @@ public static class BenchRegistry
 {
     public static IReadOnlyDictionary<string, Action> All { get; } = new SortedDictionary<string, Action>(StringComparer.Ordinal)
     {
+        ["rules"] = RulesBench.Run,
     };
 }

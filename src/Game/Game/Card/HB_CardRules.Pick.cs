@@ -56,9 +56,10 @@ public sealed partial class HB_CardRules
             if (selectCards.Count == want)
             {
                 onChangedTurn?.Invoke(true, false);
+                var picked = changeCardsBit(selectCards);
                 foreach (var other in h)
                 {
-                    if (!selectCards.Contains(other))
+                    if ((other.BitNum & picked) == 0)
                     {
                         other.setInteractable(false);
                     }
@@ -115,9 +116,9 @@ public sealed partial class HB_CardRules
             var f = 0;
             var g = 0;
             var m = 0;
-            foreach (var picked in selectCards)
+            foreach (var pick in selectCards)
             {
-                if (picked.Num == first!.Num)
+                if (pick.Num == first!.Num)
                 {
                     g++;
                 }
@@ -126,18 +127,20 @@ public sealed partial class HB_CardRules
                     f++;
                 }
 
-                if (picked.IsFreeJoker)
+                if (pick.IsFreeJoker)
                 {
                     m++;
                 }
             }
 
+            var picked = changeCardsBit(selectCards);
+            var run = changeCardsBit(sequenceList);
             if (g > 1)
             {
                 handRole = HB_CardMng.E_ROLE.PAIR;
                 foreach (var other in h)
                 {
-                    if (sequenceList.Contains(other) && !selectCards.Contains(other) && !other.IsFreeJoker)
+                    if ((other.BitNum & run & ~picked) != 0 && !other.IsFreeJoker)
                     {
                         other.setInteractable(false);
                     }
@@ -149,7 +152,7 @@ public sealed partial class HB_CardRules
                 handRole = HB_CardMng.E_ROLE.SEQUENCE;
                 foreach (var other in h)
                 {
-                    if (!sequenceList.Contains(other) && !selectCards.Contains(other) && !other.IsFreeJoker)
+                    if ((other.BitNum & (run | picked)) == 0 && !other.IsFreeJoker)
                     {
                         other.setInteractable(false);
                     }
@@ -164,9 +167,10 @@ public sealed partial class HB_CardRules
 
         if (n == selectCards.Count)
         {
+            var picked = changeCardsBit(selectCards);
             foreach (var other in h)
             {
-                other.setInteractable(selectCards.Contains(other));
+                other.setInteractable((other.BitNum & picked) != 0);
             }
         }
 
@@ -184,9 +188,10 @@ public sealed partial class HB_CardRules
             // The only completion is picked for the player.
             if (clickable == n)
             {
+                var picked = changeCardsBit(selectCards);
                 foreach (var other in h)
                 {
-                    if (other.getInteractable() && !selectCards.Contains(other))
+                    if (other.getInteractable() && (other.BitNum & picked) == 0)
                     {
                         other.setAnimBool(true);
                         selectCards.Add(other);
@@ -355,9 +360,10 @@ public sealed partial class HB_CardRules
 
         if (n == selectCards.Count)
         {
+            var picked = changeCardsBit(selectCards);
             foreach (var card in h)
             {
-                if (!selectCards.Contains(card))
+                if ((card.BitNum & picked) == 0)
                 {
                     card.setInteractable(false);
                 }
@@ -405,9 +411,10 @@ public sealed partial class HB_CardRules
                 return;
             }
 
+            var run = changeCardsBit(sequenceList);
             foreach (var card in h)
             {
-                if (!sequenceList.Contains(card))
+                if ((card.BitNum & run) == 0)
                 {
                     card.setInteractable(false);
                 }

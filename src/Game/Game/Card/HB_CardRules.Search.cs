@@ -9,11 +9,14 @@ public sealed partial class HB_CardRules
     // Below this many cards a computer sheds the cards it may not finish with.
     private const int SHED_BELOW = 8;
 
+    private readonly List<HB_Card> searchScratch = new(32);
+
     /// <summary>The single to play, or none.</summary>
     public HB_Card? checkSingle(List<HB_Card> h)
     {
         var n = areaCards.Count;
-        var found = new List<HB_Card>(h.Count);
+        var found = searchScratch;
+        found.Clear();
         if (n == 1 && areaCards[0].Num == HB_Card.E_NUM.JOKER)
         {
             // Only the 3 of spades answers a lone joker; without it the computer passes.
@@ -58,15 +61,26 @@ public sealed partial class HB_CardRules
             return joker;
         }
 
+        HB_Card? firstShed = null;
+        HB_Card? lastShed = null;
         if (h.Count < SHED_BELOW)
         {
-            var shed = found.FindAll(c => IsRevolution
-                ? c.Num is HB_Card.E_NUM.THREE or HB_Card.E_NUM.EIGHT or HB_Card.E_NUM.JOKER
-                : c.Num is HB_Card.E_NUM.EIGHT or HB_Card.E_NUM.TWO or HB_Card.E_NUM.JOKER);
-            if (shed.Count > 0)
+            foreach (var c in found)
             {
-                found = shed;
+                var shed = IsRevolution
+                    ? c.Num is HB_Card.E_NUM.THREE or HB_Card.E_NUM.EIGHT or HB_Card.E_NUM.JOKER
+                    : c.Num is HB_Card.E_NUM.EIGHT or HB_Card.E_NUM.TWO or HB_Card.E_NUM.JOKER;
+                if (shed)
+                {
+                    firstShed ??= c;
+                    lastShed = c;
+                }
             }
+        }
+
+        if (firstShed != null)
+        {
+            return IsRevolution ? lastShed : firstShed;
         }
 
         return IsRevolution ? found[^1] : found[0];
@@ -77,14 +91,19 @@ public sealed partial class HB_CardRules
     {
         var n = areaCards.Count;
         var groups = new List<List<HB_Card>>();
+        Span<int> numCount = stackalloc int[16];
+        foreach (var card in h)
+        {
+            numCount[(int)card.Num]++;
+        }
+
         if (n == 0)
         {
             for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.TWO; i++)
             {
-                var group = cardsOfNum(h, i);
-                if (group.Count >= 2)
+                if (numCount[(int)i] >= 2)
                 {
-                    groups.Add(group);
+                    groups.Add(cardsOfNum(h, i));
                 }
             }
 
@@ -99,14 +118,13 @@ public sealed partial class HB_CardRules
 
         for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.TWO; i++)
         {
-            var group = cardsOfNum(h, i);
-            if (group.Count >= n && beats(i, t0))
+            if (numCount[(int)i] >= n && beats(i, t0))
             {
-                groups.Add(group);
+                groups.Add(cardsOfNum(h, i));
             }
         }
 
-        var jokers = countFreeJokers(h);
+        var jokers = numCount[(int)HB_Card.E_NUM.JOKER];
         if (IsTiedUp)
         {
             var kept = new List<List<HB_Card>>();
@@ -142,9 +160,10 @@ public sealed partial class HB_CardRules
         {
             for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.TWO; i++)
             {
-                var group = cardsOfNum(h, i);
-                if (group.Count >= 1 && group.Count + jokers >= n && beats(i, t0))
+                var count = numCount[(int)i];
+                if (count >= 1 && count + jokers >= n && beats(i, t0))
                 {
+                    var group = cardsOfNum(h, i);
                     topUpWithJokers(group, h, n);
                     groups.Add(group);
                 }
@@ -184,7 +203,8 @@ public sealed partial class HB_CardRules
                 }
             }
 
-            var run = new List<HB_Card>();
+            var run = searchScratch;
+            run.Clear();
             var free = walkStrongSide(h, run, c, jokers);
 
             if (run.Count + free >= n)
@@ -203,15 +223,29 @@ public sealed partial class HB_CardRules
                 continue;
             }
 
-            if (leading && run.Count == 3 && run.FindAll(x => x.Suit == HB_Card.E_SUIT.JOKER).Count == 2)
+            if (leading && run.Count == 3 && countSuit(run, HB_Card.E_SUIT.JOKER) == 2)
             {
                 continue;
             }
 
-            return run;
+            return new List<HB_Card>(run);
         }
 
         return null;
+    }
+
+    private static int countSuit(List<HB_Card> cards, HB_Card.E_SUIT suit)
+    {
+        var n = 0;
+        foreach (var card in cards)
+        {
+            if (card.Suit == suit)
+            {
+                n++;
+            }
+        }
+
+        return n;
     }
 
     private static List<HB_Card> cardsOfNum(List<HB_Card> h, HB_Card.E_NUM num)
