@@ -20,13 +20,13 @@ public sealed partial class HB_CardRules
         }
 
         appendCards(areaCards, cards);
-        var own = hand;
         foreach (var card in areaCards)
         {
             card.turnOver(true);
             card.pullOut();
-            own.Remove(card);
         }
+
+        removeHandCard(MyPlayerId, cards);
 
         _checkEightFlow();
         _checkTiedUp(prevArea);

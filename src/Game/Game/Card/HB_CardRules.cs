@@ -158,15 +158,23 @@ public sealed partial class HB_CardRules
         }
     }
 
-    // Walks the identities upwards so every list made from a mask comes out weakest first, jokers last.
+    // Lists made from a mask come out in identity order, weakest first, jokers last: threes to kings
+    // sit on bits 55 down to 12, aces and twos on 63 down to 56, the jokers on 11 and 10. Only the set
+    // bits are visited; bits 0 to 9 name no card.
     private void appendCards(List<HB_Card> list, ulong cards)
     {
-        for (var t = 0; t < DECK_COUNT; t++)
+        appendBitsDescending(list, cards & 0x00FFFFFFFFFFF000UL, 55, 0);
+        appendBitsDescending(list, cards & 0xFF00000000000000UL, 63, 44);
+        appendBitsDescending(list, cards & 0xC00UL, 11, 52);
+    }
+
+    private void appendBitsDescending(List<HB_Card> list, ulong bits, int topBit, int topType)
+    {
+        while (bits != 0)
         {
-            if ((GameDef.bitCard[t] & ~cards) == 0)
-            {
-                list.Add(cardByType[t]);
-            }
+            var bit = 63 - System.Numerics.BitOperations.LeadingZeroCount(bits);
+            list.Add(cardByType[topType + (topBit - bit)]);
+            bits &= ~(1UL << bit);
         }
     }
 

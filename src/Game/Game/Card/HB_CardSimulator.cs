@@ -300,17 +300,24 @@ public sealed class HB_CardSimulator
     private void apply(byte seat, ulong mask, HB_CardMng.E_ROLE role)
     {
         Span<ulong> before = stackalloc ulong[HB_CardRules.SEAT_COUNT + 1];
-        for (var s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
+        var goesOut = (rules.getHandMask(seat) & ~mask) == 0;
+        for (var s = 1; goesOut && s <= HB_CardRules.SEAT_COUNT; s++)
         {
             before[s] = rules.getHandMask(s);
         }
 
+        var finishedBefore = state.finishPlayer.Count;
         state.applyPlay(seat, mask, role);
         plays++;
         playedMask |= mask;
-        for (var s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
+
+        // Only a seat that went out can lose cards it did not play (a fall, or the last seat).
+        if (state.finishPlayer.Count > finishedBefore + 1)
         {
-            removedMask |= before[s] & ~rules.getHandMask(s) & ~mask;
+            for (var s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
+            {
+                removedMask |= before[s] & ~rules.getHandMask(s) & ~mask;
+            }
         }
     }
 
