@@ -80,6 +80,19 @@ public class ApplyPlayTests
         Assert.Equal(NONE, rules.areaRole);
     }
 
+    [Fact]
+    public void Lock_compares_with_the_last_play_even_across_passes()
+    {
+        var state = new HB_MatchState(new HB_CardRules());
+        state.rules.setHand(1, Cards.Mask("h5 d4"));
+        state.rules.setHand(2, Cards.Mask("s7"));
+        state.rules.setHand(3, Cards.Mask("h9 c4"));
+        state.applyPlay(1, Cards.Mask("h5"), SINGLE);
+        state.applyPass();
+        state.applyPlay(3, Cards.Mask("h9"), SINGLE);
+        Assert.True(state.rules.IsTiedUp);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -39,6 +39,17 @@ public partial class HB_CardMng
     public Action<byte, ulong>? sendDeal;
     public Action<string>? onPlaySE;
 
+    /// <summary>Every object still under the deck position is hidden once a hand is built.</summary>
+    public Action? onHideDeck;
+
+    /// <summary>The match controller's turn highlight and card counts.</summary>
+    public Action? onResetTurn;
+    public Action<int, int>? onSetRemainingCard;
+
+    /// <summary>Whether the own seat has given in the exchange, and whether its partner has.</summary>
+    public Func<bool>? isOwnExchangeDone;
+    public Func<bool>? hasPartnerGiven;
+
     private static readonly float[] sGroupAngles = [10f, -10f];
 
     public HB_CardMng()
@@ -122,7 +133,7 @@ public partial class HB_CardMng
     /// Rebuilds the own hand from a mask as a routine: the numbers it yields are the seconds to wait
     /// (one card at a time when dealt; all at once in the exchange).
     /// </summary>
-    public IEnumerable<float> _generateMyHandCardDelay(int nId, ulong cards, bool isExchange)
+    public IEnumerable<float> _generateMyHandCardDelay(int nId, ulong cards, bool isExchange, bool isReConnect = false)
     {
         rules.setHand(nId, cards, isExchange);
         foreach (var card in rules.getHand(nId))
@@ -135,9 +146,32 @@ public partial class HB_CardMng
             }
         }
 
+        onHideDeck?.Invoke();
+        onResetTurn?.Invoke();
+        onSetRemainingCard?.Invoke(nId, rules.getHand(nId).Count);
         if (!isExchange)
         {
-            onFinishDeal?.Invoke(nId == match.CurrentTurnPlayer);
+            var myTurn = nId == match.CurrentTurnPlayer;
+            onFinishDeal?.Invoke(myTurn);
+            if (myTurn && isReConnect)
+            {
+                rules.checkHand();
+                if (rules.getInteractableMask() == 0)
+                {
+                    rules.onChangedTurn?.Invoke(false, true);
+                }
+            }
+        }
+
+        // A returning seat that has not given yet gives now, but places 3 and 4 only once their gift
+        // has come: they answer from the hand that holds it.
+        if (isReConnect && rules.CanExchange && isOwnExchangeDone?.Invoke() == false)
+        {
+            var place = rules.seatRank[nId];
+            if (place <= 2 || hasPartnerGiven?.Invoke() == true)
+            {
+                rules.exchangeCard();
+            }
         }
     }
 
