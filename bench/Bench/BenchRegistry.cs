@@ -11,5 +11,6 @@ public static class BenchRegistry
         ["engine-idle"] = EngineBench.Idle,
         ["engine-ui500"] = EngineBench.Ui500,
         ["radio-roundtrip"] = RadioBench.Run,
+        ["rules"] = RulesBench.Run,
     };
 }

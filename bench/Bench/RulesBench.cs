@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Tycoon;
+
+namespace Bench;
+
+/// <summary>
+/// Throughput of the card rules on one core: clickable-set computations, applied plays, and whole
+/// random matches (people picking random clickable cards, and computers searching).
+/// </summary>
+public static class RulesBench
+{
+    private const double SECONDS = 2.0;
+
+    public static void Run()
+    {
+        var positions = RecordPositions(2000);
+        Report("clickable sets (checkHand)", "checks", () =>
+        {
+            foreach (var rules in positions)
+            {
+                rules.checkHand();
+            }
+
+            return positions.Count;
+        });
+
+        var matches = RecordMatches(500);
+        Report("applied plays (generatePullOutCard and the turn)", "plays", () => Replay(matches));
+
+        var people = new HB_CardSimulator(new Random(1)) { computerShare = 0 };
+        Report("random matches, four people picking", "matches", () => PlayMatches(people, 50));
+
+        var computers = new HB_CardSimulator(new Random(2)) { computerShare = 1 };
+        Report("random matches, four computers", "matches", () => PlayMatches(computers, 50));
+
+        var perMatch = new HB_CardSimulator(new Random(5)) { computerShare = 0.5 };
+        PlayMatches(perMatch, 1000);
+        Console.WriteLine($"a match is {perMatch.plays / 1000.0:N1} plays and {perMatch.passes / 1000.0:N1} passes on average");
+    }
+
+    private static int PlayMatches(HB_CardSimulator sim, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            sim.state.resetGame();
+            sim.deal();
+            if (sim.rules.seatRank[1] != 0)
+            {
+                sim.exchange();
+            }
+
+            sim.playMatch();
+        }
+
+        return count;
+    }
+
+    private static void Report(string what, string unit, Func<int> batch)
+    {
+        batch();
+        var clock = Stopwatch.StartNew();
+        long done = 0;
+        while (clock.Elapsed.TotalSeconds < SECONDS)
+        {
+            done += batch();
+        }
+
+        Console.WriteLine($"{what}: {done / clock.Elapsed.TotalSeconds:N0} {unit}/s");
+    }
+
+    // Positions met on real turns: a rules object each, with its table laid and the hand on turn.
+    private static List<HB_CardRules> RecordPositions(int count)
+    {
+        var found = new List<(ulong table, HB_CardMng.E_ROLE role, bool rev, bool locked, ulong hand)>();
+        var sim = new HB_CardSimulator(new Random(3)) { computerShare = 0 };
+        sim.onTurnStart = _ =>
+        {
+            if (found.Count < count)
+            {
+                var r = sim.rules;
+                found.Add((r.getAreaCard(), r.areaRole, r.IsRevolution, r.IsTiedUp, r.getHandMask(r.MyPlayerId)));
+            }
+        };
+        while (found.Count < count)
+        {
+            PlayMatches(sim, 1);
+        }
+
+        return found.ConvertAll(p =>
+        {
+            var rules = new HB_CardRules { IsRevolution = p.rev };
+            rules.setHand(1, p.hand);
+            if (p.table != 0)
+            {
+                rules.generatePullOutCard(p.table, p.role);
+            }
+
+            rules.IsRevolution = p.rev;
+            rules.IsTiedUp = p.locked;
+            return rules;
+        });
+    }
+
+    private sealed record Match(ulong[] deal, List<(byte seat, ulong mask, HB_CardMng.E_ROLE role)> steps);
+
+    // Whole first matches as dealt and played, a pass written as an empty mask.
+    private static List<Match> RecordMatches(int count)
+    {
+        var list = new List<Match>();
+        var sim = new HB_CardSimulator(new Random(4)) { computerShare = 0.5 };
+        Match? current = null;
+        sim.onPlay = (seat, mask, role, _) => current!.steps.Add((seat, mask, role));
+        for (var i = 0; i < count; i++)
+        {
+            Array.Clear(sim.rules.seatRank);
+            sim.state.resetGame();
+            sim.deal();
+            current = new Match(Enumerable.Range(0, 5).Select(s => s == 0 ? 0 : sim.rules.getHandMask(s)).ToArray(), []);
+            var before = sim.passes;
+            sim.onApplied = () =>
+            {
+                if (sim.passes != before)
+                {
+                    before = sim.passes;
+                    current.steps.Add((0, 0, HB_CardMng.E_ROLE.NONE));
+                }
+            };
+            sim.playMatch();
+            list.Add(current);
+        }
+
+        return list;
+    }
+
+    private static int Replay(List<Match> matches)
+    {
+        var state = new HB_MatchState(new HB_CardRules());
+        var plays = 0;
+        foreach (var match in matches)
+        {
+            Array.Clear(state.rules.seatRank);
+            state.resetGame();
+            for (var seat = 1; seat <= 4; seat++)
+            {
+                state.rules.setHand(seat, match.deal[seat]);
+            }
+
+            foreach (var (seat, mask, role) in match.steps)
+            {
+                if (mask == 0)
+                {
+                    state.applyPass();
+                }
+                else
+                {
+                    state.applyPlay(seat, mask, role);
+                    plays++;
+                }
+            }
+        }
+
+        return plays;
+    }
+}

@@ -1,0 +1,271 @@
+namespace Tycoon;
+
+public partial class HB_CardMng
+{
+    public const string SE_CARD_DISTRIBUTE = "SE_CardDistribute";
+    public const float DEAL_WAIT = 0.1f;
+    public const float AREA_CLEAR_WAIT = 0.5f;
+
+    public readonly HB_CardRules rules;
+    public readonly HB_MatchState match;
+
+    /// <summary>Sprite name of every face and the back, by identity.</summary>
+    public readonly Dictionary<E_CARD, string> cardData = [];
+
+    public int CardFront;
+    public int CardBack;
+
+    // Hooks to the table scene; the scene binds them when it attaches this manager to its objects.
+    public Action<bool>? onFinishDeal;
+    public Action? onRestartGame;
+    public Action<bool, bool[]>? onTiedUp;
+    public Action<bool>? onRevolution;
+
+    /// <summary>A card object goes under a seat's hand position (face up for the own seat).</summary>
+    public Action<HB_Card, int>? onMoveToHand;
+
+    /// <summary>Every card object under a seat's hand position is destroyed.</summary>
+    public Action<int>? onDestroyHand;
+
+    /// <summary>A play group is laid at a seat's table position: cards, group angle, card angles.</summary>
+    public Action<int, List<HB_Card>, float, float[]>? onLayAreaGroup;
+
+    /// <summary>The play groups go, after <see cref="AREA_CLEAR_WAIT"/> when true, else at once.</summary>
+    public Action<bool>? onClearAreaGroups;
+
+    /// <summary>Cosmetic randomness for the group angle: an integer in [min, max).</summary>
+    public Func<int, int, int>? cosmeticRange;
+
+    public Action<byte, ulong>? sendDeal;
+    public Action<string>? onPlaySE;
+
+    /// <summary>Every object still under the deck position is hidden once a hand is built.</summary>
+    public Action? onHideDeck;
+
+    /// <summary>The match controller's turn highlight and card counts.</summary>
+    public Action? onResetTurn;
+    public Action<int, int>? onSetRemainingCard;
+
+    /// <summary>Whether the own seat has given in the exchange, and whether its partner has.</summary>
+    public Func<bool>? isOwnExchangeDone;
+    public Func<bool>? hasPartnerGiven;
+
+    private static readonly float[] sGroupAngles = [10f, -10f];
+
+    public HB_CardMng()
+    {
+        rules = new HB_CardRules();
+        match = new HB_MatchState(rules);
+        rules.onTiedUp = (on, flags) => onTiedUp?.Invoke(on, flags);
+        rules.onRevolution = on => onRevolution?.Invoke(on);
+        rules.onClearArea = delayed => onClearAreaGroups?.Invoke(delayed);
+        rules.onPlaySE = se => onPlaySE?.Invoke(se);
+        rules.onLog = Engine.EngineLog.Info;
+    }
+
+    public List<HB_Card> deck => rules.deck;
+
+    public List<HB_Card> hand => rules.hand;
+
+    public List<HB_Card> areaCards => rules.areaCards;
+
+    public List<HB_Card> selectCards => rules.selectCards;
+
+    public bool IsRevolution => rules.IsRevolution;
+
+    public bool IsTiedUp => rules.IsTiedUp;
+
+    public bool IsChangeTurn
+    {
+        get => rules.IsChangeTurn;
+        set => rules.IsChangeTurn = value;
+    }
+
+    public E_ROLE areaRole => rules.areaRole;
+
+    public int SelectCardCount => rules.SelectCardCount;
+
+    public int AreaCardCount => rules.AreaCardCount;
+
+    public void init()
+    {
+        cardData.Clear();
+        _loadCardData();
+    }
+
+    /// <summary>Face sprites are the suit letter and a two-digit number ("H03", "S01"); jokers and the back by name.</summary>
+    public static string getCardSpriteName(E_CARD card, int cardBack = 0)
+    {
+        var t = (int)card;
+        if (t is >= 0 and < 52)
+        {
+            var suit = "HSDC"[t % 4];
+            var number = t < 44 ? (t / 4) + 3 : t < 48 ? 1 : 2;
+            return $"{suit}{number:00}";
+        }
+
+        return card switch
+        {
+            E_CARD.JOKER_1 => "JOKER_1",
+            E_CARD.JOKER_2 => "JOKER_2",
+            E_CARD.BACK => "CARD" + cardBack,
+            _ => string.Empty,
+        };
+    }
+
+    public string getCard(E_CARD card) => cardData.TryGetValue(card, out var name) ? name : string.Empty;
+
+    public void generateDeck() => rules.generateDeck();
+
+    public void shuffleDeck(Func<int, int, int> randomRange) => rules.shuffleDeck(randomRange);
+
+    /// <summary>The host's deal: one message per seat, in seat order.</summary>
+    public void dealCard()
+    {
+        var masks = rules.dealCard();
+        for (byte seat = 1; seat <= HB_CardRules.SEAT_COUNT; seat++)
+        {
+            sendDeal?.Invoke(seat, masks[seat]);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the own hand from a mask as a routine: the numbers it yields are the seconds to wait
+    /// (one card at a time when dealt; all at once in the exchange).
+    /// </summary>
+    public IEnumerable<float> _generateMyHandCardDelay(int nId, ulong cards, bool isExchange, bool isReConnect = false)
+    {
+        rules.setHand(nId, cards, isExchange);
+        foreach (var card in rules.getHand(nId))
+        {
+            onMoveToHand?.Invoke(card, nId);
+            if (!isExchange)
+            {
+                onPlaySE?.Invoke(SE_CARD_DISTRIBUTE);
+                yield return DEAL_WAIT;
+            }
+        }
+
+        onHideDeck?.Invoke();
+        onResetTurn?.Invoke();
+        onSetRemainingCard?.Invoke(nId, rules.getHand(nId).Count);
+        if (!isExchange)
+        {
+            var myTurn = nId == match.CurrentTurnPlayer;
+            onFinishDeal?.Invoke(myTurn);
+            if (myTurn && isReConnect)
+            {
+                rules.checkHand();
+                if (rules.getInteractableMask() == 0)
+                {
+                    rules.onChangedTurn?.Invoke(false, true);
+                }
+            }
+        }
+
+        // A returning seat that has not given yet gives now, but places 3 and 4 only once their gift
+        // has come: they answer from the hand that holds it.
+        if (isReConnect && rules.CanExchange && isOwnExchangeDone?.Invoke() == false)
+        {
+            var place = rules.seatRank[nId];
+            if (place <= 2 || hasPartnerGiven?.Invoke() == true)
+            {
+                rules.exchangeCard();
+            }
+        }
+    }
+
+    public void generateHandCard(int nId, ulong cards, bool isDestroyPrevHand)
+    {
+        if (isDestroyPrevHand)
+        {
+            onDestroyHand?.Invoke(nId);
+        }
+
+        setOtherPlayerCard(nId, cards);
+        foreach (var card in rules.getHand(nId))
+        {
+            onMoveToHand?.Invoke(card, nId);
+        }
+    }
+
+    public void setOtherPlayerCard(int nId, ulong cards) => rules.setHand(nId, cards);
+
+    public List<HB_Card> getHand(int nId) => rules.getHand(nId);
+
+    public void removeHandCard(int nId, ulong cards) => rules.removeHandCard(nId, cards);
+
+    public void pullOutOtherPlayer(int pNum, ulong cards) => rules.removeHandCard(pNum, cards);
+
+    public void clearHand(int nId)
+    {
+        onDestroyHand?.Invoke(nId);
+        rules.clearHand(nId);
+    }
+
+    public void resetGame(Func<int, int, int>? hostRandom)
+    {
+        match.resetGame();
+        if (hostRandom != null)
+        {
+            rules.shuffleDeck(hostRandom);
+        }
+
+        onRestartGame?.Invoke();
+    }
+
+    public bool exchangeCard() => rules.exchangeCard();
+
+    public void highlightExchangeCard() => rules.highlightExchangeCard();
+
+    public List<HB_Card> getActiveHandCard() => rules.getActiveHandCard();
+
+    /// <summary>Lays a play on the table and shows it as a fanned group at the player's place.</summary>
+    public int generatePullOutCard(ulong cards, E_ROLE areaState)
+    {
+        var n = rules.generatePullOutCard(cards, areaState);
+        var groupAngle = sGroupAngles[cosmeticRange?.Invoke(0, sGroupAngles.Length) ?? 0];
+        var angles = new float[n];
+        for (var b = 0; b < n; b++)
+        {
+            angles[b] = HB_CardRules.getCardAngle(b, n);
+        }
+
+        onLayAreaGroup?.Invoke(match.CurrentTurnPlayer, new List<HB_Card>(rules.areaCards), groupAngle, angles);
+        return n;
+    }
+
+    public void resetArea(bool isFlow, bool isFLowCard) => rules.resetArea(isFlow, isFLowCard);
+
+    public bool[] getTiedUp() => rules.getTiedUp();
+
+    public ulong getAreaCard() => rules.getAreaCard();
+
+    public bool checkBan() => rules.checkBan();
+
+    public void checkHand() => rules.checkHand();
+
+    public bool pullOutCard() => rules.pullOutCard();
+
+    public bool pullOutTimeout() => rules.pullOutTimeout();
+
+    public bool pullOutTimeOutOtherPlayer() => rules.pullOutTimeOutOtherPlayer(match.CurrentTurnPlayer);
+
+    public void endMyTurn() => rules.endMyTurn();
+
+    public void setInteractableHand(bool isInteractable) => rules.setInteractableHand(isInteractable);
+
+    public static ulong changeCardsBit(List<HB_Card> cards) => HB_CardRules.changeCardsBit(cards);
+
+    public List<HB_Card> changeCardsList(ulong cards) => rules.changeCardsList(cards);
+
+    private void _loadCardData()
+    {
+        for (var t = 0; t < 54; t++)
+        {
+            cardData[(E_CARD)t] = getCardSpriteName((E_CARD)t);
+        }
+
+        cardData[E_CARD.BACK] = getCardSpriteName(E_CARD.BACK, CardBack);
+    }
+}
