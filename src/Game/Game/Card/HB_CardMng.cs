@@ -37,6 +37,9 @@ public partial class HB_CardMng
     public Func<int, int, int>? cosmeticRange;
 
     public Action<byte, ulong>? sendDeal;
+
+    /// <summary>A match starts (the analytics event), with its number in the series.</summary>
+    public Action<int>? onLevelStart;
     public Action<string>? onPlaySE;
 
     /// <summary>Every object still under the deck position is hidden once a hand is built.</summary>
@@ -187,6 +190,8 @@ public partial class HB_CardMng
         {
             onMoveToHand?.Invoke(card, nId);
         }
+
+        onSetRemainingCard?.Invoke(nId, rules.getHand(nId).Count);
     }
 
     public void setOtherPlayerCard(int nId, ulong cards) => rules.setHand(nId, cards);
@@ -203,6 +208,7 @@ public partial class HB_CardMng
         rules.clearHand(nId);
     }
 
+    /// <summary>The next match on every phone; only the host passes its random source and shuffles.</summary>
     public void resetGame(Func<int, int, int>? hostRandom)
     {
         match.resetGame();
@@ -211,6 +217,7 @@ public partial class HB_CardMng
             rules.shuffleDeck(hostRandom);
         }
 
+        onLevelStart?.Invoke(match.MatchCount);
         onRestartGame?.Invoke();
     }
 
