@@ -179,6 +179,20 @@ public class DeckTests
         Assert.Equal(54, rules.deck.Count);
     }
 
+    [Fact]
+    public void A_card_leaving_the_hand_is_lowered_and_untouchable_a_received_one_raised_and_touchable()
+    {
+        var card = new HB_Card();
+        card.init(5);
+        card.setAnimBool(true);
+        card.pullOut();
+        Assert.Equal((true, false, false), (card.getInteractable(), card.getAnimBool(), card.IsTouchable));
+        card.setInteractable(false);
+        Assert.False(card.IsTouchable);
+        card.highlightExchange();
+        Assert.Equal((true, true, true), (card.getInteractable(), card.getAnimBool(), card.IsTouchable));
+    }
+
     [Theory]
     [InlineData(HB_CardMng.E_CARD.H_3, "H03")]
     [InlineData(HB_CardMng.E_CARD.C_13, "C13")]

@@ -6,6 +6,14 @@ public partial class HB_CardMng
     public const float DEAL_WAIT = 0.1f;
     public const float AREA_CLEAR_WAIT = 0.5f;
 
+    // Resource keys and paths of the card template and the play-group template, and the face atlas.
+    public const string CARD_PREF = "CardPref";
+    public const string CARD_PREF_PATH = "Graphics/Card/Card";
+    public const string AREA_CARD_PARENT = "AreaCardParent";
+    public const string AREA_CARD_PARENT_PATH = "Graphics/Card/CardArea";
+    public const string CARD_FRONT_ATLAS = "CardFront_{0}";
+    public const string CARD_BACK_ATLAS = "Card";
+
     public readonly HB_CardRules rules;
     public readonly HB_MatchState match;
 
@@ -115,6 +123,9 @@ public partial class HB_CardMng
             _ => string.Empty,
         };
     }
+
+    /// <summary>The face atlas of the chosen card design.</summary>
+    public string getCardFrontAtlas() => string.Format(System.Globalization.CultureInfo.InvariantCulture, CARD_FRONT_ATLAS, CardFront);
 
     public string getCard(E_CARD card) => cardData.TryGetValue(card, out var name) ? name : string.Empty;
 
