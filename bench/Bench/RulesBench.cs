@@ -27,13 +27,13 @@ public static class RulesBench
         var matches = RecordMatches(500);
         Report("applied plays (generatePullOutCard and the turn)", "plays", () => Replay(matches));
 
-        var people = new HB_CardSimulator(new Random(1)) { computerShare = 0 };
+        var people = new HB_CardSimulator(new SplitMix(1)) { computerShare = 0 };
         Report("random matches, four people picking", "matches", () => PlayMatches(people, 50));
 
-        var computers = new HB_CardSimulator(new Random(2)) { computerShare = 1 };
+        var computers = new HB_CardSimulator(new SplitMix(2)) { computerShare = 1 };
         Report("random matches, four computers", "matches", () => PlayMatches(computers, 50));
 
-        var perMatch = new HB_CardSimulator(new Random(5)) { computerShare = 0.5 };
+        var perMatch = new HB_CardSimulator(new SplitMix(5)) { computerShare = 0.5 };
         PlayMatches(perMatch, 1000);
         Console.WriteLine($"a match is {perMatch.plays / 1000.0:N1} plays and {perMatch.passes / 1000.0:N1} passes on average");
     }
@@ -72,7 +72,7 @@ public static class RulesBench
     private static List<HB_CardRules> RecordPositions(int count)
     {
         var found = new List<(ulong table, HB_CardMng.E_ROLE role, bool rev, bool locked, ulong hand)>();
-        var sim = new HB_CardSimulator(new Random(3)) { computerShare = 0 };
+        var sim = new HB_CardSimulator(new SplitMix(3)) { computerShare = 0 };
         sim.onTurnStart = _ =>
         {
             if (found.Count < count)
@@ -101,13 +101,38 @@ public static class RulesBench
         });
     }
 
+    /// <summary>
+    /// A small seeded source for the measurements, so that they count the rules rather than the
+    /// framework's seeded generator.
+    /// </summary>
+    private sealed class SplitMix(ulong seed) : Random(0)
+    {
+        private ulong state = seed;
+
+        public override int Next() => (int)(NextUInt() >> 33);
+
+        public override int Next(int maxValue) => (int)((NextUInt() >> 32) * (ulong)maxValue >> 32);
+
+        public override int Next(int minValue, int maxValue) => minValue + Next(maxValue - minValue);
+
+        public override double NextDouble() => (NextUInt() >> 11) * (1.0 / (1UL << 53));
+
+        private ulong NextUInt()
+        {
+            var z = state += 0x9E3779B97F4A7C15UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return z ^ (z >> 31);
+        }
+    }
+
     private sealed record Match(ulong[] deal, List<(byte seat, ulong mask, HB_CardMng.E_ROLE role)> steps);
 
     // Whole first matches as dealt and played, a pass written as an empty mask.
     private static List<Match> RecordMatches(int count)
     {
         var list = new List<Match>();
-        var sim = new HB_CardSimulator(new Random(4)) { computerShare = 0.5 };
+        var sim = new HB_CardSimulator(new SplitMix(4)) { computerShare = 0.5 };
         Match? current = null;
         sim.onPlay = (seat, mask, role, _) => current!.steps.Add((seat, mask, role));
         for (var i = 0; i < count; i++)

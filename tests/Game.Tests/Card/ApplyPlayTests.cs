@@ -109,6 +109,17 @@ public class ApplyPlayTests
     }
 
     [Fact]
+    public void Spade_three_also_returns_a_joker_laid_under_the_lock()
+    {
+        var rules = Play(("h5", SINGLE), ("h9", SINGLE), ("j1", SINGLE));
+        var joker = rules.areaCards.Single();
+        Assert.Equal((HB_Card.E_SUIT.H, HB_Card.E_NUM.JOKER), (joker.Suit, joker.Num));
+        rules.IsChangeTurn = true;
+        rules.generatePullOutCard(Cards.Mask("s3"), SINGLE);
+        Assert.False(rules.IsChangeTurn);
+    }
+
+    [Fact]
     public void Revolution_turns_on_with_four_and_off_with_the_next_four_but_never_with_a_run()
     {
         var rules = new HB_CardRules();

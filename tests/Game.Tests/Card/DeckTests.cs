@@ -143,6 +143,30 @@ public class DeckTests
     }
 
     [Fact]
+    public void Malformed_input_changes_nothing()
+    {
+        var rules = new HB_CardRules();
+        rules.setHand(1, Cards.Mask("h3 s4"));
+        rules.setHand(2, Cards.Mask("c9"));
+        rules.generatePullOutCard(Cards.Mask("h9"), HB_CardMng.E_ROLE.SINGLE);
+
+        // No card, no kind, a seat that does not exist, a gift of cards the giver lacks.
+        Assert.Equal(1, rules.generatePullOutCard(0x3FF, HB_CardMng.E_ROLE.SINGLE));
+        Assert.Equal(1, rules.generatePullOutCard(Cards.Mask("h10"), HB_CardMng.E_ROLE.NONE));
+        Assert.Equal(1, rules.generatePullOutCard(Cards.Mask("h10"), (HB_CardMng.E_ROLE)9));
+        rules.setHand(7, Cards.Mask("d5"));
+        rules.removeHandCard(0, GameDef.ALL);
+        Assert.Empty(rules.getHand(9));
+        rules.applyExchange(1, 2, Cards.Mask("h3 c13"));
+
+        Assert.Equal("h9", Cards.Names(rules.areaCards));
+        Assert.Equal(HB_CardMng.E_ROLE.SINGLE, rules.areaRole);
+        Assert.Equal("s4", Cards.Names(rules.getHand(1)));
+        Assert.Equal("h3 c9", Cards.Names(rules.getHand(2)));
+        rules.checkHand();
+    }
+
+    [Fact]
     public void A_new_match_starts_from_a_fresh_deck_with_jokers_unassigned()
     {
         var rules = new HB_CardRules();
@@ -153,6 +177,20 @@ public class DeckTests
         Assert.Equal((HB_Card.E_SUIT.JOKER, HB_Card.E_NUM.JOKER), (joker.Suit, joker.Num));
         Assert.Empty(rules.areaCards);
         Assert.Equal(54, rules.deck.Count);
+    }
+
+    [Fact]
+    public void A_card_leaving_the_hand_is_lowered_and_untouchable_a_received_one_raised_and_touchable()
+    {
+        var card = new HB_Card();
+        card.init(5);
+        card.setAnimBool(true);
+        card.pullOut();
+        Assert.Equal((true, false, false), (card.getInteractable(), card.getAnimBool(), card.IsTouchable));
+        card.setInteractable(false);
+        Assert.False(card.IsTouchable);
+        card.highlightExchange();
+        Assert.Equal((true, true, true), (card.getInteractable(), card.getAnimBool(), card.IsTouchable));
     }
 
     [Theory]

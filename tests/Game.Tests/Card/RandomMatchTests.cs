@@ -33,6 +33,13 @@ public class RandomMatchTests
             Assert.True(
                 legal.Contains((mask, role)),
                 $"{(byComputer ? "computer" : "person")} sent {Cards.Names(mask)} as {role}; {Describe(rules, seat, seed)}");
+            if (byComputer)
+            {
+                // The computer is held to what a person could click in its place.
+                rules.checkHand();
+                var unclickable = mask & ~rules.getInteractableMask();
+                Assert.True(unclickable == 0, $"computer played {Cards.Names(unclickable)} that a person could not click; {Describe(rules, seat, seed)}");
+            }
         };
         sim.onApplied = () =>
         {

@@ -6,6 +6,14 @@ public partial class HB_CardMng
     public const float DEAL_WAIT = 0.1f;
     public const float AREA_CLEAR_WAIT = 0.5f;
 
+    // Resource keys and paths of the card template and the play-group template, and the face atlas.
+    public const string CARD_PREF = "CardPref";
+    public const string CARD_PREF_PATH = "Graphics/Card/Card";
+    public const string AREA_CARD_PARENT = "AreaCardParent";
+    public const string AREA_CARD_PARENT_PATH = "Graphics/Card/CardArea";
+    public const string CARD_FRONT_ATLAS = "CardFront_{0}";
+    public const string CARD_BACK_ATLAS = "Card";
+
     public readonly HB_CardRules rules;
     public readonly HB_MatchState match;
 
@@ -37,6 +45,9 @@ public partial class HB_CardMng
     public Func<int, int, int>? cosmeticRange;
 
     public Action<byte, ulong>? sendDeal;
+
+    /// <summary>A match starts (the analytics event), with its number in the series.</summary>
+    public Action<int>? onLevelStart;
     public Action<string>? onPlaySE;
 
     /// <summary>Every object still under the deck position is hidden once a hand is built.</summary>
@@ -113,6 +124,9 @@ public partial class HB_CardMng
         };
     }
 
+    /// <summary>The face atlas of the chosen card design.</summary>
+    public string getCardFrontAtlas() => string.Format(System.Globalization.CultureInfo.InvariantCulture, CARD_FRONT_ATLAS, CardFront);
+
     public string getCard(E_CARD card) => cardData.TryGetValue(card, out var name) ? name : string.Empty;
 
     public void generateDeck() => rules.generateDeck();
@@ -187,6 +201,8 @@ public partial class HB_CardMng
         {
             onMoveToHand?.Invoke(card, nId);
         }
+
+        onSetRemainingCard?.Invoke(nId, rules.getHand(nId).Count);
     }
 
     public void setOtherPlayerCard(int nId, ulong cards) => rules.setHand(nId, cards);
@@ -203,6 +219,7 @@ public partial class HB_CardMng
         rules.clearHand(nId);
     }
 
+    /// <summary>The next match on every phone; only the host passes its random source and shuffles.</summary>
     public void resetGame(Func<int, int, int>? hostRandom)
     {
         match.resetGame();
@@ -211,6 +228,7 @@ public partial class HB_CardMng
             rules.shuffleDeck(hostRandom);
         }
 
+        onLevelStart?.Invoke(match.MatchCount);
         onRestartGame?.Invoke();
     }
 

@@ -10,6 +10,13 @@ public sealed partial class HB_CardRules
     /// <summary>Applies a play and returns the number of cards now on the table.</summary>
     public int generatePullOutCard(ulong cards, HB_CardMng.E_ROLE areaState)
     {
+        // A play with no card or no kind would leave a table the turn checks cannot read.
+        if ((cards & GameDef.ALL) == 0 || areaState is < HB_CardMng.E_ROLE.SINGLE or > HB_CardMng.E_ROLE.SEQUENCE)
+        {
+            Engine.EngineLog.Warn($"play ignored: cards 0x{cards:X16}, role {(int)areaState}");
+            return areaCards.Count;
+        }
+
         areaRole = areaState;
         prevArea.Clear();
         prevArea.AddRange(areaCards);

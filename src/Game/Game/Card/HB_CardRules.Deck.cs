@@ -36,6 +36,11 @@ public sealed partial class HB_CardRules
     /// </summary>
     public void setHand(int nId, ulong cards, bool isExchange = false)
     {
+        if (!isSeat(nId))
+        {
+            return;
+        }
+
         var list = hands[nId];
         var before = changeCardsBit(list);
         list.Clear();
@@ -64,6 +69,11 @@ public sealed partial class HB_CardRules
     /// <summary>Removes the mask's cards from a seat's hand; cards the hand does not hold are ignored.</summary>
     public void removeHandCard(int nId, ulong cards)
     {
+        if (!isSeat(nId))
+        {
+            return;
+        }
+
         var list = hands[nId];
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -75,7 +85,7 @@ public sealed partial class HB_CardRules
     }
 
     /// <summary>A seat has gone out (or was pushed out): its hand is empty from now on.</summary>
-    public void clearHand(int nId) => hands[nId].Clear();
+    public void clearHand(int nId) => getHand(nId).Clear();
 
     /// <summary>Prepares the next match on every phone: table, hands, roles and both rule states reset.</summary>
     public void resetGame()
@@ -166,6 +176,14 @@ public sealed partial class HB_CardRules
     /// <summary>Applies a gift on every phone: the receiver's hand gains the cards, the giver's loses them.</summary>
     public void applyExchange(int giver, int receiver, ulong cards)
     {
+        // Only cards the giver holds can change hands; anything else would end up in two places.
+        var held = cards & getHandMask(giver);
+        if (held != cards)
+        {
+            Engine.EngineLog.Warn($"exchange from seat {giver}: cards it does not hold were left out (0x{cards & ~held:X16})");
+            cards = held;
+        }
+
         setHand(receiver, getHandMask(receiver) | cards, isExchange: true);
         setHand(giver, getHandMask(giver) & ~cards, isExchange: true);
     }

@@ -102,8 +102,20 @@ public sealed partial class HB_CardRules
 
     public int SelectCardCount => selectCards.Count;
 
-    /// <summary>The hand of a seat 1..4, in identity order.</summary>
-    public List<HB_Card> getHand(int nId) => hands[nId];
+    /// <summary>The hand of a seat 1..4, in identity order (an empty list for any other number).</summary>
+    public List<HB_Card> getHand(int nId) => isSeat(nId) ? hands[nId] : hands[0];
+
+    /// <summary>Seat numbers come in with messages; anything but 1..4 is refused with a log line.</summary>
+    private static bool isSeat(int nId)
+    {
+        if (nId is >= 1 and <= SEAT_COUNT)
+        {
+            return true;
+        }
+
+        Engine.EngineLog.Warn($"no seat {nId}");
+        return false;
+    }
 
     /// <summary>The card object of an identity.</summary>
     public HB_Card getCard(HB_CardMng.E_CARD type) => cardByType[(int)type];
@@ -130,7 +142,7 @@ public sealed partial class HB_CardRules
 
     public ulong getAreaCard() => changeCardsBit(areaCards);
 
-    public ulong getHandMask(int nId) => changeCardsBit(hands[nId]);
+    public ulong getHandMask(int nId) => changeCardsBit(getHand(nId));
 
     /// <summary>The first joker of the list that stands for no card, or none.</summary>
     public static HB_Card? _getJoker(List<HB_Card> cards)
