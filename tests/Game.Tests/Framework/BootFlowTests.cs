@@ -82,6 +82,20 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheStoredVolumeStepsReachTheSound()
+    {
+        GS_PlayerPrefs.open();
+        Engine.Storage.PlayerPrefs.SetInt("SE_VOLUME", 1);
+        Engine.Storage.PlayerPrefs.SetInt("BGM_VOLUME", 2);
+        game.RunUntilScene("Title");
+
+        var audio = GS_AudioMng.getInstance();
+        Assert.Equal(1, GameData.getInstance().SeVolume);
+        Assert.Equal(Config.game.VolumeSE[1], audio.fVolumeSE);
+        Assert.Equal(Config.game.VolumeBGM[2], audio.fVolumeBGM);
+    }
+
+    [Fact]
     public void TheBackKeyGoesToTheSceneWhenNoWindowIsOpen()
     {
         game.RunUntilScene("Title");

@@ -93,6 +93,13 @@ public class GameMain : Singleton<GameMain>
 
         trace("player data");
         var data = GameData.getInstance();
+
+        // The stored volume steps reach the sound through this hook whenever the data applies them.
+        data.actApplyVolume = (se, bgm) =>
+        {
+            audio.setVolumeSe(se);
+            audio.setVolumeBgm(bgm, 0f);
+        };
         data.random = new Random(GameLaunch.nSeed);
         data.init();
         data.loadAll();
