@@ -13,6 +13,8 @@ public class GX_Sprite : Singleton<GX_Sprite>
     {
     }
 
+    public Engine.Sprite? getSprite(string sKey, string sName) => null;
+
     public void loadAsyncAtlas(string sKey, string sPath, E_LOAD_TYPE eLoadType)
     {
     }
