@@ -531,6 +531,9 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
 
     public bool isDrawWindow() => dicWindow.Count + dicQueued.Count > 0;
 
+    /// <summary>A stack operation is still animating, or others wait behind it.</summary>
+    public bool isOperating() => bPending || queOperation.Count > 0;
+
     public bool isBackWindow() => eAddMode == E_ADD_MODE.PREV;
 
     public void _setButtonEnable(GameObject goWindow, bool bEnable) =>
