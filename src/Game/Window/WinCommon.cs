@@ -81,62 +81,63 @@ public class WinCommon : GS_WindowBase
     /// </summary>
     public static void layout(RectTransform root, bool bTitle, RectTransform? image, Text? message, string? sHeight, string sWindow)
     {
-        float h;
-        var s = 1f;
-        var ih = 0f;
         var nHeight = sHeight == null ? null : parseInt(sHeight, GS_WindowMng.KEY_WIN_SIZE_HEIGHT);
+        if (sHeight != null && nHeight == null)
+        {
+            EngineLog.Warn($"window '{sWindow}': height '{sHeight}' is not a whole number; sized from the content");
+        }
+
         var sprite = image?.GetComponent<Image>()?.sprite;
         if (image != null && sprite == null)
         {
             image.gameObject.SetActive(false);
         }
 
-        if (nHeight is { } fixedHeight)
+        Vector2? imageSize = sprite != null ? image!.sizeDelta : null;
+        var result = computeLayout(bTitle, imageSize, message?.preferredHeight ?? 0f, nHeight);
+        if (imageSize != null)
+        {
+            image!.localScale = new Vector3(result.fScale, result.fScale, 1f);
+        }
+
+        root.sizeDelta = new Vector2(root.sizeDelta.X, result.fHeight);
+        if (message != null)
+        {
+            var t = message.transform;
+            t.anchoredPosition = new Vector2(t.anchoredPosition.X, result.fMessageY);
+            t.sizeDelta = new Vector2(t.sizeDelta.X, result.fMessageSizeY);
+        }
+    }
+
+    public readonly record struct Layout(float fHeight, float fScale, float fMessageY, float fMessageSizeY);
+
+    /// <summary>The dialog's height, picture scale and message placement for its content.</summary>
+    public static Layout computeLayout(bool bTitle, Vector2? imageSize, float fMessageHeight, int? nFixedHeight)
+    {
+        var s = 1f;
+        float h;
+        if (nFixedHeight is { } fixedHeight)
         {
             h = fixedHeight;
-            if (sprite != null)
-            {
-                ih = image!.sizeDelta.Y;
-            }
         }
         else
         {
-            if (sHeight != null)
-            {
-                EngineLog.Warn($"window '{sWindow}': height '{sHeight}' is not a whole number; sized from the content");
-            }
-
             h = bTitle ? 300f : 200f;
-            if (image != null && sprite != null)
+            if (imageSize is { } size)
             {
-                var size = image.sizeDelta;
                 s = size.X > IMAGE_MAX_WIDTH ? IMAGE_MAX_WIDTH / size.X : 1f;
-                image.localScale = new Vector3(s, s, 1f);
-                ih = s * size.Y;
-                h += ih;
+                h += s * size.Y;
             }
 
-            if (message != null)
-            {
-                h += message.preferredHeight;
-            }
-
-            h = Math.Max(h, bTitle ? 450f : 300f);
+            h = Math.Max(h + fMessageHeight, bTitle ? 450f : 300f);
         }
 
-        root.sizeDelta = new Vector2(root.sizeDelta.X, h);
-        if (message == null)
-        {
-            return;
-        }
-
+        var ih = imageSize is { } img ? s * img.Y : 0f;
         var m = bTitle ? 170f : 120f;
         var n = bTitle ? 110f : 10f;
         var top = m - (h / 2f);
         var bottom = (h / 2f) - n - ih;
-        var t = message.transform;
-        t.anchoredPosition = new Vector2(t.anchoredPosition.X, (top + bottom) / 2f);
-        t.sizeDelta = new Vector2(t.sizeDelta.X, Math.Abs(top) + bottom - h);
+        return new Layout(h, s, (top + bottom) / 2f, Math.Abs(top) + bottom - h);
     }
 
     private static int? parseInt(string s, string sKey) =>

@@ -78,7 +78,7 @@ public static class WindowTemplates
         r.anchoredPosition = Vector2.Zero;
         r.sizeDelta = new Vector2(0f, 2f * BUTTON_ROW_Y);
 
-        var ja = GameMaster.LANGUAGE == SystemLanguage.Japanese;
+        var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
         switch (nButtons)
         {
             case 1:
