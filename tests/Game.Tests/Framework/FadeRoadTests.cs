@@ -87,6 +87,18 @@ public sealed class FadeRoadTests : IDisposable
         }
 
         Assert.Equal(GameMain.E_SCENE.HOME, GameMain.getInstance().getPrevScene());
+
+        // A window open across a scene change is still there, shown, afterwards.
+        var windows = GS_WindowMng.getInstance();
+        var id = windows.addCommonPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, "Win_Stay", new() { [GS_WindowMng.KEY_MESSAGE] = "stay" }, 1, null);
+        Assert.NotEqual(0, id);
+        GS_FadeMng.getInstance()!.startFadeOut();
+        host.RunUntil(() => !GS_FadeMng.getInstance()!.isFade(), 120, "covered");
+        GameMain.getInstance().changeScene(GameMain.E_SCENE.HOME);
+        WaitForPlay(WaitForScene("Home"));
+        Assert.Equal(id, windows.getCurrentWindowId());
+        Assert.Equal(CP_DrawStyle.E_ACT_STATE.PLAY, windows.dicWindow[id].GetComponent<CP_DrawStyle>()!.getState());
+        Assert.Contains("stay", host.TextsOnScreen());
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public class GS_AudioMng : Singleton<GS_AudioMng>
     {
     }
 
+    public void playSE(string sKey)
+    {
+    }
+
     public void loadAudioClip(string sName, string sPath, E_LOAD_TYPE eType)
     {
     }
