@@ -48,14 +48,8 @@ public static class BootObjects
         t.pivot = new Vector2(0.5f, 1f);
         t.anchoredPosition = new Vector2(0f, -60f);
         t.sizeDelta = new Vector2(600f, 96f);
-        var image = go.AddComponent<Image>();
-        image.sprite = WinCommon.commonSprite("win_title");
-        image.type = ImageType.Sliced;
-        go.AddComponent<CanvasGroup>();
-        var style = go.AddComponent<CP_DrawStyle>();
-        style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.MOVE_FADE;
+        var style = WindowTemplates.animatedPanel(go, "win_title", CP_DrawStyle.E_ANIM_TYPE.MOVE_FADE, 0.25f);
         style.eAnimMoveDir_in = style.eAnimMoveDir_out = CP_DrawStyle.E_ANIM_MOVE_DIR.UP;
-        style.fAnimTime = 0.25f;
         var banner = go.AddComponent<GS_BannerBase>();
         go.AddComponent<Button>().onClick.AddListener(banner.onClick);
         var label = SceneLayouts.text(go, "Text", "", 28, Color.white, Vector2.Zero, new Vector2(560f, 80f));

@@ -33,16 +33,23 @@ public static class WindowTemplates
     {
         var root = new GameObject(name);
         root.transform.sizeDelta = size;
-        var panel = root.AddComponent<Image>();
-        panel.sprite = WinCommon.commonSprite("win_base");
-        panel.type = ImageType.Sliced;
-        root.AddComponent<CanvasGroup>();
-        var style = root.AddComponent<CP_DrawStyle>();
-        style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.ZOOM_FADE;
+        var style = animatedPanel(root, "win_base", CP_DrawStyle.E_ANIM_TYPE.ZOOM_FADE, 0.2f);
         style.eInterType_in = CP_DrawStyle.E_INTER_TYPE.BEZIERS;
         style.fInter_in = 1f;
-        style.fAnimTime = 0.2f;
         return root;
+    }
+
+    /// <summary>A nine-sliced common sprite with the canvas group and draw style that show and hide it.</summary>
+    public static CP_DrawStyle animatedPanel(GameObject go, string sSprite, CP_DrawStyle.E_ANIM_TYPE eType, float fTime)
+    {
+        var panel = go.AddComponent<Image>();
+        panel.sprite = WinCommon.commonSprite(sSprite);
+        panel.type = ImageType.Sliced;
+        go.AddComponent<CanvasGroup>();
+        var style = go.AddComponent<CP_DrawStyle>();
+        style.eAnimType_in = style.eAnimType_out = eType;
+        style.fAnimTime = fTime;
+        return style;
     }
 
     private static GameObject buildCommon(int nButtons, bool bTitle)
