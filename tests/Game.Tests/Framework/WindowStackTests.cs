@@ -198,6 +198,32 @@ public sealed class WindowStackTests : FrameworkTest
     }
 
     [Fact]
+    public void TheFilterKeepsTheSceneFromBeingTouchedWhileAWindowIsUp()
+    {
+        var scene = new GameObject("UI_Canvas");
+        scene.AddComponent<Canvas>();
+        var play = new GameObject("Play");
+        play.transform.SetParent(scene.transform, false);
+        play.transform.Stretch();
+        play.AddComponent<Image>();
+        var taps = 0;
+        play.AddComponent<Button>().onClick.AddListener(() => taps++);
+        Host.Click("UI_Canvas/Play");
+
+        Open(E_ADD_MODE.CHANGE, "A");
+        Settle();
+        var error = Assert.Throws<ScriptedInputException>(() => Host.Click("UI_Canvas/Play"));
+        Assert.Contains("covered by 'Boot/Common_Canvas/Window", error.Message, StringComparison.Ordinal);
+        Host.TapAt(new System.Numerics.Vector2(10f, 10f));
+        Assert.Equal(1, taps);
+
+        Windows.closeWindow(0);
+        Host.RunUntil(() => !Windows.isDrawWindow() && Filter.getState() == CP_DrawStyle.E_ACT_STATE.WAIT, 200, "all closed");
+        Host.Click("UI_Canvas/Play");
+        Assert.Equal(2, taps);
+    }
+
+    [Fact]
     public void AMissingTemplateIssuesNoIdAndHoldsNothing()
     {
         Assert.Equal(0, Windows.addLoadPrefab(E_ADD_MODE.CHANGE, "Win_Nothing", WINDOW_PATH, null, Record));
