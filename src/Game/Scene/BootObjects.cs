@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -17,9 +18,7 @@ public static class BootObjects
         var common = SceneLayouts.canvas("Common_Canvas", 100);
         common.transform.SetParent(boot.transform, false);
         var window = SceneLayouts.stretched(common, "Window");
-        var filter = SceneLayouts.stretched(window, "WindowFilter");
-        filter.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
-        filter.SetActive(false);
+        buildFilter(window);
         var log = SceneLayouts.stretched(common, "Log");
         log.SetActive(false);
 
@@ -29,12 +28,72 @@ public static class BootObjects
 
         var fade = SceneLayouts.canvas("Fade_Canvas", 300);
         fade.transform.SetParent(boot.transform, false);
-        SceneLayouts.stretched(fade, "Fade").AddComponent<GS_FadeMng>();
+        buildFade(SceneLayouts.stretched(fade, "Fade"));
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);
         touch.transform.SetParent(boot.transform, false);
         SceneLayouts.stretched(touch, "TouchEffect").AddComponent<GS_TouchEffect>();
 
         SceneLayouts.child(boot, "Sound");
+        WindowTemplates.registerAll();
+        Resources.RegisterTemplate(GS_BannerMng.TEMPLATE_PATH, buildBanner);
+    }
+
+    /// <summary>A toast: a dark bar near the top of the screen that slides down and fades in; a tap ends it early.</summary>
+    private static GameObject buildBanner()
+    {
+        var go = new GameObject("Banner");
+        var t = go.transform;
+        t.anchorMin = t.anchorMax = new Vector2(0.5f, 1f);
+        t.pivot = new Vector2(0.5f, 1f);
+        t.anchoredPosition = new Vector2(0f, -60f);
+        t.sizeDelta = new Vector2(600f, 96f);
+        var style = WindowTemplates.animatedPanel(go, "win_title", CP_DrawStyle.E_ANIM_TYPE.MOVE_FADE, 0.25f);
+        style.eAnimMoveDir_in = style.eAnimMoveDir_out = CP_DrawStyle.E_ANIM_MOVE_DIR.UP;
+        var banner = go.AddComponent<GS_BannerBase>();
+        go.AddComponent<Button>().onClick.AddListener(banner.onClick);
+        var label = SceneLayouts.text(go, "Text", "", 28, Color.white, Vector2.Zero, new Vector2(560f, 80f));
+        banner.text = label;
+        return go;
+    }
+
+    /// <summary>
+    /// The dim behind the window stack; it catches taps so the scene below cannot be touched while
+    /// a window is up. (It stands in for the blur as well until the screen blur exists.)
+    /// </summary>
+    private static void buildFilter(GameObject window)
+    {
+        var filter = SceneLayouts.stretched(window, "WindowFilter");
+        filter.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        filter.AddComponent<CanvasGroup>();
+        var style = filter.AddComponent<CP_DrawStyle>();
+        style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.FADE;
+        style.fAnimTime = 0.2f;
+    }
+
+    /// <summary>The fade overlay: a full-screen picture in the fade colour, and the (unused) loading bar.</summary>
+    private static void buildFade(GameObject fade)
+    {
+        var overlay = SceneLayouts.stretched(fade, "Overlay");
+        overlay.AddComponent<CanvasGroup>();
+        var style = overlay.AddComponent<CP_DrawStyle>();
+        style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.FADE;
+        style.fAnimTime = 0.3f;
+        SceneLayouts.stretched(overlay, "BG").AddComponent<Image>().color = Color.white;
+
+        var bar = SceneLayouts.child(overlay, "ProgressBar");
+        bar.transform.anchoredPosition = new Vector2(0f, -400f);
+        bar.transform.sizeDelta = new Vector2(GS_FadeMng.BAR_WIDTH, GS_FadeMng.BAR_HEIGHT);
+        bar.AddComponent<Image>().color = new Color(0.8f, 0.8f, 0.8f, 1f);
+        var gauge = SceneLayouts.child(bar, "Gauge");
+        gauge.transform.anchorMin = gauge.transform.anchorMax = new Vector2(0f, 0.5f);
+        gauge.transform.pivot = new Vector2(0f, 0.5f);
+        gauge.transform.sizeDelta = new Vector2(GS_FadeMng.BAR_WIDTH, GS_FadeMng.BAR_HEIGHT);
+        gauge.transform.localScale = new Vector3(0f, 1f, 1f);
+        gauge.AddComponent<Image>().color = new Color(0.2f, 0.7f, 0.4f, 1f);
+        SceneLayouts.text(bar, "Text", "0%", 24, new Color(0.3f, 0.3f, 0.3f, 1f), new Vector2(0f, 36f), new Vector2(200f, 40f));
+        bar.SetActive(false);
+
+        fade.AddComponent<GS_FadeMng>();
     }
 }
