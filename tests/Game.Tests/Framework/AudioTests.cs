@@ -18,6 +18,10 @@ public sealed class AudioTests
     {
         using var f = new AudioFixture(boot: true);
         var audio = f.Audio;
+
+        // Let the first scene start its own music before the recording that counts begins.
+        f.Host.RunUntil(() => GameObject.Find("Title") != null, 600, "the title");
+        f.Host.RunFrames(2);
         Assert.Equal(27, audio.audioClips.Count);
         Assert.All(audio.audioClips.Values, info =>
         {

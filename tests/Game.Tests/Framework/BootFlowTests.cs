@@ -53,6 +53,56 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheMusicFollowsTheRoadAndTheTableLoopsPlayInTurnWithoutAGap()
+    {
+        var audio = GS_AudioMng.getInstance();
+        string Track() => audio.audioBGM?.clip?.name ?? "";
+
+        game.RunUntilScene("Title");
+        game.Host.RunFrames(2);
+        Assert.Equal(GameDef.BGM_TITLE_A, Track());
+        var titleTime = audio.getBgmTime();
+
+        Walk("Title", "Home");
+        Assert.True(audio.isPlayBgm() && Track() == GameDef.BGM_TITLE_A, "the title music goes on into the home");
+        Assert.True(audio.getBgmTime() > titleTime, "the title music must not restart at the home");
+
+        Walk("Home", "Game");
+        game.Host.RunFrames(2);
+        Assert.Equal(GameDef.BGM_GAMEA, Track());
+        Assert.True(audio.isPlayBgm());
+
+        // Through the end of loop A: B follows A, started by the frame after A's last one.
+        var silentFrames = 0;
+        var seen = new List<string>();
+        for (var i = 0; i < 60 * 40; i++)
+        {
+            game.Host.RunFrames(1);
+            silentFrames += audio.isPlayBgm() ? 0 : 1;
+            if (seen.Count == 0 || seen[^1] != Track())
+            {
+                seen.Add(Track());
+            }
+        }
+
+        Assert.Equal([GameDef.BGM_GAMEA, GameDef.BGM_GAMEB], seen);
+        Assert.True(silentFrames <= 1, $"{silentFrames} frames without music between the loops");
+
+        Walk("Game", "Home");
+        game.Host.RunFrames(30);
+        Assert.True(audio.isPlayBgm() && Track() == GameDef.BGM_TITLE_A, "back home the title music plays again");
+    }
+
+    private void Walk(string from, string to)
+    {
+        game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
+        game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+        game.Host.RunUntil(() => GameObject.Find(from) == null, 600, from + " to go");
+        game.RunUntilScene(to);
+        game.Host.RunUntil(() => GameObject.Find(to)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, to + " to play");
+    }
+
+    [Fact]
     public void ATemplateSceneIsBuiltOnlyAFrameOrMoreAfterTheChange()
     {
         game.RunUntilScene("Title");

@@ -1,0 +1,90 @@
+using Engine;
+using Tycoon;
+using Tycoon.App;
+using WindowHost;
+
+namespace Showcase;
+
+/// <summary>
+/// Boots the real game in a real window and photographs screens a player reaches only deep in
+/// play, so their look can be checked by eye: `dotnet run --project tools/Showcase -- windows OUTDIR --lang en`.
+/// </summary>
+public static class Program
+{
+    private static readonly (string Name, int Buttons, string TitleJa, string TitleEn, string MessageJa, string MessageEn)[] Dialogs =
+    [
+        ("Win_One", 1, "お知らせ", "Notice", "通信が切断されました。", "The connection was lost."),
+        ("Win_Two", 2, "確認", "Confirm", "ルームを退出しますか？\n対戦中の場合はCPUが代わりにプレイします。", "Leave the room?\nIf a match is running, a computer player takes your seat."),
+        ("Win_Three", 3, "ライフがありません", "No lives left", "ライフが0になりました。動画を見てライフを1つ回復するか、時間がたつのを待ってください。次の対戦はライフを1つ使います。", "You have no lives left. Watch a video to get one back, or wait for them to refill. The next match uses one life, and every restart from the result window uses another."),
+    ];
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != "windows")
+        {
+            Console.Error.WriteLine("usage: Showcase windows OUTDIR [--lang ja|en]");
+            return 2;
+        }
+
+        var outDir = Path.GetFullPath(args[1]);
+        Directory.CreateDirectory(outDir);
+        var rest = args.Skip(2).Concat(["--data-dir", Path.Combine(outDir, "data")]).ToArray();
+        var options = AppOptions.Parse(rest, Environment.GetEnvironmentVariable, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        if (host == null)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+
+        try
+        {
+            if (!GameStart.prepare(options))
+            {
+                return 1;
+            }
+
+            var runtime = new EngineRuntime(host);
+            GameStart.boot();
+            runFor(runtime, 3.0);
+            var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            foreach (var d in Dialogs)
+            {
+                var ja = lang == "ja";
+                var param = new Dictionary<string, string>
+                {
+                    [GS_WindowMng.KEY_TITLE] = ja ? d.TitleJa : d.TitleEn,
+                    [GS_WindowMng.KEY_MESSAGE] = ja ? d.MessageJa : d.MessageEn,
+                };
+                GS_WindowMng.getInstance().addCommonPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, d.Name, param, d.Buttons, null);
+                runFor(runtime, 1.0);
+                var file = Path.Combine(outDir, $"{d.Name}_{lang}.png");
+                host.Renderer.SaveScreenshot(file);
+                Console.WriteLine(file);
+                GS_WindowMng.getInstance().closeWindow(0);
+                runFor(runtime, 1.0);
+            }
+
+            return 0;
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+
+    private static void runFor(EngineRuntime runtime, double seconds)
+    {
+        var end = runtime.Host.RealTime + seconds;
+        while (runtime.Host.RealTime < end)
+        {
+            runtime.Frame();
+        }
+    }
+}
