@@ -70,7 +70,7 @@ internal sealed class RoomRig
     }
 
     /// <summary>Every frame handed over so far has been delivered and applied everywhere.</summary>
-    public bool Quiet => Phones.All(p => p.be.MESSAGE_COUNT == 0 && p.room.HeldCount == 0);
+    public bool Quiet => Phones.All(p => p.be.MESSAGE_COUNT == 0 && p.room.HeldCount == 0 && p.Radio.PendingCount == 0);
 
     public void Settle() => StepUntil(() => Quiet);
 
@@ -118,6 +118,7 @@ internal sealed class RoomRig
 
         public Phone(InProcessRadio radio, string name, string clientId, int seed)
         {
+            Radio = radio;
             data.UserName = name;
             data.BltCliantId = clientId;
             data.UserIcon = 3;
@@ -129,6 +130,8 @@ internal sealed class RoomRig
             match.onGameStart = () => Started = true;
             match.onCutIn = (cut, text) => CutIns.Add(text.Length > 0 ? $"{cut} {text}" : cut.ToString());
         }
+
+        public InProcessRadio Radio { get; }
 
         public bool Started { get; set; }
 

@@ -79,6 +79,10 @@ public sealed partial class HB_RoomCore
         }
 
         var isMine = seat.init(nBltId, data.BltUserId, nBltId != 0 ? "" : HB_SeatTable.NAME_CPU, icon, badge);
+
+        // A seat without a phone is a computer seat on the host from the reset on; guests mark it
+        // the same, so that every phone's table reads alike before the series starts.
+        seat.IS_CPU = nBltId == 0;
         if (isMine)
         {
             data.MyPlayerId = seat.nId;
@@ -142,6 +146,15 @@ public sealed partial class HB_RoomCore
         if (IsServer && PlayerCount > 1)
         {
             send(new HB_MessId((byte)HB_NetworkMng.E_MESS_TYPE.REMOVE_USER, nBltId).toFrame(), 0, 0);
+            if (leave != null && isStartGame?.Invoke() != true)
+            {
+                // Each phone draws its own icon for the seat freed at the end; the host's is sent
+                // after, so every phone shows the same one.
+                foreach (var free in seats.Seats.Where(s => s.nBLtId == 0))
+                {
+                    send(new HB_MessAddUser(0, free.nId, free.nIcon, free.nBadge).toFrame(), 0, 0);
+                }
+            }
         }
     }
 
