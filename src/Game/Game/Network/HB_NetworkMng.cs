@@ -19,6 +19,43 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         be = roomCore.be;
     }
 
+    /// <summary>The core, once the component has started (or one was attached).</summary>
+    public HB_RoomCore Core => core ?? throw new InvalidOperationException("the room layer has not started");
+
+    public IReadOnlyDictionary<byte, HB_PlayerUnit> dicPlayer => Core.dicPlayer;
+
+    public int PlayerCount => Core.PlayerCount;
+
+    public bool IsServer => Core.IsServer;
+
+    public bool IS_CONTACT => Core.IS_CONTACT;
+
+    public bool IS_APP_FOCAS => Core.IS_APP_FOCAS;
+
+    public void initDicPlayer() => Core.initDicPlayer();
+
+    public void startHost() => Core.startHost();
+
+    public void startSingleHost() => Core.startSingleHost();
+
+    public void startGest(string sServerID) => Core.startGest(sServerID);
+
+    public void stopNetwork() => Core.stopNetwork();
+
+    public void forceStop() => Core.forceStop();
+
+    public void setup() => Core.setup();
+
+    public void removeUser(byte nId) => Core.removeUser(nId);
+
+    public string getPlayerName(byte playerNum) => Core.getPlayerName(playerNum);
+
+    public void sendData(byte[] data, byte nId) => Core.sendData(data, nId);
+
+    public void sendData(byte[] data, byte nSendId, byte nSkipId) => Core.sendData(data, nSendId, nSkipId);
+
+    public void sendReceiveServer(byte nId) => Core.sendReceiveServer(nId);
+
     protected override void Start()
     {
         if (core == null && be != null)

@@ -69,10 +69,10 @@ public sealed partial class HB_RoomCore
 
         var icon = args is { Count: > 0 } ? Convert.ToByte(args[0]) : (byte)0;
         var badge = args is { Count: > 1 } ? Convert.ToByte(args[1]) : (byte)0;
-        if (isStartGame?.Invoke() == true && nBltId != 0 && seat.nBLtId == nBltId)
+        if (isStartGame?.Invoke() == true && seat.nBLtId == nBltId)
         {
             // Another phone's return re-announces every seat; during a match a seat that keeps
-            // its phone keeps its points, computer mark and exchange state.
+            // its phone (or stays without one) keeps its points, computer mark and exchange state.
             seat.nIcon = icon;
             seat.nBadge = badge;
             return seat;
