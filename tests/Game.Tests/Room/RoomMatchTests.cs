@@ -107,10 +107,14 @@ public class RoomMatchTests
         Assert.Equal([1, 2, 3, 4], rig.Guests[0].data.finishPlayer.Select(f => (int)f.nRank));
     }
 
-    [Fact]
-    public void A_guest_that_leaves_mid_match_keeps_its_seat_and_the_others_play_on_in_step()
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void A_guest_that_leaves_mid_match_keeps_its_seat_and_the_others_play_on_in_step(int guests, int leaves)
     {
-        var rig = new RoomRig(3, seed: 5);
+        var rig = new RoomRig(guests, seed: 5 + guests);
         rig.Form();
         rig.StartMatch(seed: 11);
         for (var turn = 0; turn < 12; turn++)
@@ -119,17 +123,17 @@ public class RoomMatchTests
             rig.Settle();
         }
 
-        var leaver = rig.Guests[1];
+        var leaver = rig.Guests[leaves];
         var seat = leaver.Seat;
+        var phoneId = leaver.data.BltUserId;
         leaver.room.stopNetwork();
         leaver.Left = true;
         rig.Settle();
-        rig.Step(5);
 
         // During a match the seat keeps its phone; nothing moves up.
-        Assert.All(rig.Present, p => Assert.Equal(leaver.data.BltUserId == 0 ? 3 : 0, p.room.seats.getSeat(seat)!.nBLtId));
+        Assert.All(rig.Present, p => Assert.Equal(phoneId, p.room.seats.getSeat(seat)!.nBLtId));
         Assert.Equal(0, leaver.data.BltUserId);
-        Assert.All(rig.Present.Skip(1), p => Assert.Contains("Guest3 leaves the room", p.Toasts));
+        Assert.All(rig.Present, p => Assert.Contains($"{leaver.data.UserName} leaves the room", p.Toasts));
         AssertSame(rig, "after the leave");
 
         TakeOver(rig, seat);

@@ -100,6 +100,9 @@ public sealed partial class HB_MatchCore
     /// <summary>A banner, with the seat name for the place banners ("" otherwise).</summary>
     public Action<E_CUT_IN, string>? onCutIn;
 
+    /// <summary>Host: the computer players take the seats no phone holds, before the series starts.</summary>
+    public Action? addCpu;
+
     /// <summary>The computer seats' turn check, run after every applied turn change.</summary>
     public Action? onCheckCpu;
 
@@ -181,6 +184,7 @@ public sealed partial class HB_MatchCore
             return;
         }
 
+        addCpu?.Invoke();
         routines.start(WAIT_START_GAME, 0f, sendStart, () => room.seats.Seats.All(s => !s.IS_TIMEOUT));
     }
 

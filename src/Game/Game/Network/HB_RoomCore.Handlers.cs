@@ -277,6 +277,12 @@ public sealed partial class HB_RoomCore
         data.BltUserId = 0;
         storePref?.Invoke(GameData.E_PREFS.BLT_USERID, 0);
         be.MY_ID = 0;
+        forgetFrames();
+    }
+
+    /// <summary>The transport's queue went with the link, and with it every frame held for it.</summary>
+    private void forgetFrames()
+    {
         mHeld.Clear();
         mOwnMatchInFlight = 0;
     }

@@ -116,6 +116,7 @@ public sealed partial class HB_RoomCore : IMessageContext
     /// <summary>Opens a room as host with a fresh room id.</summary>
     public void startHost()
     {
+        forgetFrames();
         data.BltHostId = createServerId(mRandom);
         data.BltUserId = HOST_ID;
         be.MY_ID = HOST_ID;
