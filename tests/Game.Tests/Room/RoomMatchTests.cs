@@ -223,4 +223,29 @@ public class RoomMatchTests
         // Unacknowledged, the guest's own play is never applied on the guest either.
         Assert.Contains(card, guest.rules.getHand(guest.Seat).Select(c => c.BitNum));
     }
+
+    [Fact]
+    public void A_time_out_pass_for_a_guest_moves_the_turn_alike_everywhere_and_hides_that_guest_s_buttons()
+    {
+        var rig = new RoomRig(2, seed: 12);
+        rig.Form();
+        rig.StartMatch(seed: 12);
+        rig.StepUntil(() => ActOnce(rig));
+        rig.Settle();
+        var turn = rig.Host.data.CurrentTurnPlayer;
+        var guest = rig.Guests.Single(g => g.Seat == turn);
+        var buttons = new List<(bool, bool)>();
+        guest.match.onChangedTurn = (ok, pass) => buttons.Add((ok, pass));
+        var passes = new List<byte>();
+        rig.Guests[turn == 2 ? 1 : 0].match.onDisplayPass = passes.Add;
+
+        var next = rig.Host.match.getNextSeat(turn);
+        rig.Host.match.sendTimeOutPass(turn, next);
+        rig.Settle();
+
+        AssertSame(rig, "after the time-out pass");
+        Assert.Equal(next, rig.Host.data.CurrentTurnPlayer);
+        Assert.Contains((false, false), buttons);
+        Assert.Equal([turn], passes);
+    }
 }

@@ -258,4 +258,27 @@ public class SoloMatchTests
         Step(phone);
         Assert.Equal(phone.data.finishPlayer.Select(f => $"{f.nId}:{f.nRank}"), prev);
     }
+
+    [Fact]
+    public void The_start_waits_for_lost_seats_and_a_start_that_comes_back_mid_series_is_ignored()
+    {
+        var phone = RoomRig.Solo(4);
+        var lost = phone.room.seats.getSeat(3)!;
+        lost.IS_TIMEOUT = true;
+        phone.match.changeGamePage();
+        for (var i = 0; i < 10; i++)
+        {
+            Step(phone);
+        }
+
+        Assert.False(phone.Started);
+        lost.IS_TIMEOUT = false;
+        Step(phone);
+        Assert.True(phone.Started);
+
+        phone.Started = false;
+        phone.match.IsStartGame = true;
+        phone.match.sendStart();
+        Assert.False(phone.Started);
+    }
 }

@@ -37,8 +37,7 @@ public sealed partial class HB_MatchCore
                 _receivePass(m, nBltId, frame);
                 break;
             case HB_MessPass m:
-                pass(m.nNext);
-                onDisplayPass?.Invoke(m.nSeat);
+                applyTimeOutPass(m, false);
                 break;
             case HB_MessStamp m:
                 if (IsServer)
@@ -95,8 +94,7 @@ public sealed partial class HB_MatchCore
                 _receiveMyPass(m);
                 break;
             case HB_GameNetMng.E_MESS_TYPE.TIMEOUT_PASS when message is HB_MessPass m:
-                onDisplayPass?.Invoke(m.nSeat);
-                pass(m.nNext);
+                applyTimeOutPass(m, true);
                 break;
             case HB_GameNetMng.E_MESS_TYPE.STAMP when message is HB_MessStamp m:
                 onSetActiveConnectCheck?.Invoke(false);

@@ -121,16 +121,43 @@ public sealed partial class HB_MatchCore
         onSetActiveConnectCheck?.Invoke(false);
         if (m.nSeat == data.MyPlayerId)
         {
-            data.CurrentTurnPlayer = m.nNext;
-            changeTurn(m.nNext);
-            checkTrickEnd();
-            cardMng.endMyTurn();
-            onCheckCpu?.Invoke();
+            applyOwnPass(m.nNext);
         }
         else if (IsServer && isCpuSeat(m.nSeat))
         {
             pass(m.nNext);
         }
+    }
+
+    /// <summary>
+    /// The own seat's pass, back: the turn moves on with no banner and no skip check (the own
+    /// seat has just acted), and the trick may end.
+    /// </summary>
+    private void applyOwnPass(byte next)
+    {
+        data.CurrentTurnPlayer = next;
+        changeTurn(next);
+        checkTrickEnd();
+        cardMng.endMyTurn();
+        onCheckCpu?.Invoke();
+    }
+
+    /// <summary>A time-out pass: on receipt, or in the host's loop-back (for its own seat, as its own pass).</summary>
+    private void applyTimeOutPass(HB_MessPass m, bool isOwnFrame)
+    {
+        onDisplayPass?.Invoke(m.nSeat);
+        if (isOwnFrame && m.nSeat == data.MyPlayerId)
+        {
+            applyOwnPass(m.nNext);
+            return;
+        }
+
+        if (m.nSeat == data.MyPlayerId)
+        {
+            onChangedTurn?.Invoke(false, false);
+        }
+
+        pass(m.nNext);
     }
 
     /// <summary>A seat has gone out: its place by the fall and forbidden-finish rules; the match ends with one seat left.</summary>
