@@ -1,0 +1,218 @@
+namespace Tycoon;
+
+// The two dispatchers: frames of other phones on receipt, this phone's own once delivered.
+public sealed partial class HB_MatchCore
+{
+    /// <summary>A checked match frame from another phone.</summary>
+    public void _receiveData(HB_Message message, byte nBltId, byte[] frame)
+    {
+        syncOwnSeat();
+        switch (message)
+        {
+            case HB_MessAddCpu m:
+                createCpu(m);
+                break;
+            case HB_MessGameStart m:
+                data.bgType = m.nBg;
+                onGameStart?.Invoke();
+                break;
+            case HB_MessDealCard m:
+                setRank(m.nSeat, m.nRank);
+                applyDeal(m);
+                break;
+            case HB_MessPullOut m:
+                if (IsServer)
+                {
+                    ackAndRelay(nBltId, frame);
+                }
+
+                _receivePullOutCard(m);
+                if (m.eType != (byte)HB_GameNetMng.E_MESS_TYPE.PULL_OUT)
+                {
+                    onCheckCpu?.Invoke();
+                }
+
+                break;
+            case HB_MessPass m when m.eType == (byte)HB_GameNetMng.E_MESS_TYPE.GAME_PASS:
+                _receivePass(m, nBltId, frame);
+                break;
+            case HB_MessPass m:
+                applyTimeOutPass(m, false);
+                break;
+            case HB_MessStamp m:
+                if (IsServer)
+                {
+                    ackAndRelay(nBltId, frame);
+                }
+
+                onReceiveStamp?.Invoke(m.nSeat, m.nStamp);
+                break;
+            case HB_MessExchange m:
+                if (IsServer)
+                {
+                    ackAndRelay(nBltId, frame);
+                }
+
+                onExchange?.Invoke(m.nGiver, m.nReceiver, m.nRank, m.card);
+                break;
+            case HB_MessId m when m.eType == (byte)HB_GameNetMng.E_MESS_TYPE.CLIENT_TIMEOUT:
+                onClientTimeout?.Invoke(m.nId);
+                break;
+            default:
+                receiveEmpty((HB_GameNetMng.E_MESS_TYPE)message.eType, nBltId);
+                break;
+        }
+    }
+
+    /// <summary>One of this phone's frames, delivered.</summary>
+    public void _receiveMyData(HB_Message message, byte[] frame)
+    {
+        _ = frame;
+        syncOwnSeat();
+        switch ((HB_GameNetMng.E_MESS_TYPE)message.eType)
+        {
+            case HB_GameNetMng.E_MESS_TYPE.GAME_START when message is HB_MessGameStart m:
+                if (!IsStartGame)
+                {
+                    data.bgType = m.nBg;
+                    onGameStart?.Invoke();
+                }
+
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.DEAL_CARD when message is HB_MessDealCard m:
+                applyDeal(m);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.PULL_OUT when message is HB_MessPullOut m:
+                _receiveMyPullOutCard(m);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.PULL_OUT_CPU or HB_GameNetMng.E_MESS_TYPE.TIMEOUT_PULL_OUT
+                when message is HB_MessPullOut m:
+                _receivePullOutCard(m);
+                onCheckCpu?.Invoke();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.GAME_PASS when message is HB_MessPass m:
+                _receiveMyPass(m);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.TIMEOUT_PASS when message is HB_MessPass m:
+                applyTimeOutPass(m, true);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.STAMP when message is HB_MessStamp m:
+                onSetActiveConnectCheck?.Invoke(false);
+                onReceiveStamp?.Invoke(m.nSeat, m.nStamp);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.EXCHANGE_CARD when message is HB_MessExchange m:
+                onExchange?.Invoke(m.nGiver, m.nReceiver, m.nRank, m.card);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.RESTART_GAME:
+                nextMatch();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.END_EXCHANGE:
+                endExchange();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT:
+                IsStopCpu = false;
+                break;
+        }
+    }
+
+    private void receiveEmpty(HB_GameNetMng.E_MESS_TYPE eType, byte nBltId)
+    {
+        switch (eType)
+        {
+            case HB_GameNetMng.E_MESS_TYPE.RESTART_GAME:
+                nextMatch();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.END_EXCHANGE:
+                endExchange();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.CHECK_CONNECT when IsServer:
+                room.sendReceiveServer(nBltId);
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT:
+                IsStopTime = false;
+                CanCheckConnect = true;
+                break;
+        }
+    }
+
+    /// <summary>Host: the acknowledgement to the sender and the frame, unchanged, to the other guests.</summary>
+    private void ackAndRelay(byte nBltId, byte[] frame)
+    {
+        room.sendReceiveServer(nBltId);
+        room.sendData(frame, nBltId);
+    }
+
+    private void createCpu(HB_MessAddCpu m)
+    {
+        if (seat(m.nSeat) is not { } s)
+        {
+            return;
+        }
+
+        s.initCpu(m.nSeat, m.sName);
+        s.nIcon = m.nIcon;
+        room.actAddPlayer?.Invoke(s);
+    }
+
+    private void setRank(byte nSeat, byte nRank)
+    {
+        if (seat(nSeat) is { } s)
+        {
+            s.Rank = nRank;
+        }
+
+        cardMng.rules.seatRank[nSeat] = nRank;
+    }
+
+    private void applyDeal(HB_MessDealCard m)
+    {
+        if (m.nSeat == data.MyPlayerId)
+        {
+            var routine = cardMng._generateMyHandCardDelay(m.nSeat, m.card, false, false);
+            if (runHandRoutine != null)
+            {
+                runHandRoutine(routine);
+            }
+            else
+            {
+                foreach (var _ in routine)
+                {
+                }
+            }
+        }
+        else
+        {
+            cardMng.generateHandCard(m.nSeat, m.card, true);
+        }
+
+        setRemainingCard(m.nSeat, countCards(m.card));
+    }
+
+    private void nextMatch()
+    {
+        foreach (var s in room.seats.Seats)
+        {
+            s.IsExchange = false;
+            onSetRank?.Invoke(s.nId, 0);
+        }
+
+        onChangeBg?.Invoke(data.bgType);
+        IsSkip = false;
+        routines.stop(SKIP_TURN);
+        routines.stop(WAIT_RESULT);
+
+        // The card rules reset the table and the hands; the finish list and the last sender are
+        // this layer's match state and start afresh with them.
+        data.finishPlayer.Clear();
+        data.LastSenderPlayer = 0;
+        data.MatchCount++;
+        ResultWinId = 0;
+        cardMng.resetGame(IsServer ? mRandom.Next : null);
+    }
+
+    private void endExchange()
+    {
+        CanExchange = false;
+        onFinishExchange?.Invoke();
+    }
+}

@@ -1,0 +1,78 @@
+namespace Tycoon;
+
+/// <summary>
+/// The room layer the game reaches as one instance. It holds the transport and the seat logic of
+/// this phone (<see cref="HB_RoomCore"/>) and steps the transport every frame; everything else is
+/// the core's.
+/// </summary>
+public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
+{
+    /// <summary>The transport, given by the boot object before the first frame.</summary>
+    public GS_BltMng? be;
+
+    public HB_RoomCore? core { get; private set; }
+
+    /// <summary>Uses this core (and its transport) from now on; a core made earlier is dropped.</summary>
+    public void attach(HB_RoomCore roomCore)
+    {
+        core = roomCore;
+        be = roomCore.be;
+    }
+
+    /// <summary>The core, once the component has started (or one was attached).</summary>
+    public HB_RoomCore Core => core ?? throw new InvalidOperationException("the room layer has not started");
+
+    public IReadOnlyDictionary<byte, HB_PlayerUnit> dicPlayer => Core.dicPlayer;
+
+    public int PlayerCount => Core.PlayerCount;
+
+    public bool IsServer => Core.IsServer;
+
+    public bool IS_CONTACT => Core.IS_CONTACT;
+
+    public bool IS_APP_FOCAS => Core.IS_APP_FOCAS;
+
+    public void initDicPlayer() => Core.initDicPlayer();
+
+    public void startHost() => Core.startHost();
+
+    public void startSingleHost() => Core.startSingleHost();
+
+    public void startGest(string sServerID) => Core.startGest(sServerID);
+
+    public void stopNetwork() => Core.stopNetwork();
+
+    public void forceStop() => Core.forceStop();
+
+    public void setup() => Core.setup();
+
+    public void removeUser(byte nId) => Core.removeUser(nId);
+
+    public string getPlayerName(byte playerNum) => Core.getPlayerName(playerNum);
+
+    public void sendData(byte[] data, byte nId) => Core.sendData(data, nId);
+
+    public void sendData(byte[] data, byte nSendId, byte nSkipId) => Core.sendData(data, nSendId, nSkipId);
+
+    public void sendReceiveServer(byte nId) => Core.sendReceiveServer(nId);
+
+    protected override void Start()
+    {
+        if (core == null && be != null)
+        {
+            var data = GameData.getInstance();
+            var room = new HB_RoomCore(data, be, new Random(data.random.Next()))
+            {
+                storePref = data.setPlayerPrefs,
+                MaxPlayNum = Config.game.MaxPlayNum,
+            };
+            attach(room);
+            be.setup();
+        }
+    }
+
+    protected override void Update() => be?.update(Engine.Time.deltaTime);
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void onApplicationPause(bool isPause) => core?.onApplicationPause(isPause);
+}
