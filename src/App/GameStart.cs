@@ -29,6 +29,8 @@ public static class GameStart
             return false;
         }
 
+        // Copies of the game on this machine find each other over loopback sockets.
+        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio();
         GameScenes.registerAll();
         return true;
     }

@@ -35,6 +35,12 @@ public static class BootObjects
         SceneLayouts.stretched(touch, "TouchEffect").AddComponent<GS_TouchEffect>();
 
         SceneLayouts.child(boot, "Sound");
+
+        // The transport, the room layer and the match layer live across scenes like the rest.
+        var network = SceneLayouts.child(boot, "Network");
+        network.AddComponent<HB_NetworkMng>().be = new GS_BltMng(GameLaunch.createRadio());
+        network.AddComponent<HB_GameNetMng>();
+
         WindowTemplates.registerAll();
         Resources.RegisterTemplate(GS_BannerMng.TEMPLATE_PATH, buildBanner);
     }

@@ -76,9 +76,11 @@ public class RoomFuzzTests
         rig.StartMatch(seed: 7);
         var target = toHost ? rig.Host : rig.Guests[0];
         var failures = new List<string>();
+        // The log is shared by every test running at the same time; only this thread's lines are ours.
+        var thread = Environment.CurrentManagedThreadId;
         void Watch(string line)
         {
-            if (line.Contains("handling") && line.Contains("failed"))
+            if (Environment.CurrentManagedThreadId == thread && line.Contains("handling") && line.Contains("failed"))
             {
                 lock (failures)
                 {
@@ -133,6 +135,6 @@ public class RoomFuzzTests
             Engine.EngineLog.Line -= Watch;
         }
 
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -104,16 +104,15 @@ public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
 
     public void sendClientTimeOut(byte nId) => Core.sendClientTimeOut(nId);
 
-    protected override void Start()
+    protected override void Update()
     {
-        if (core != null || HB_NetworkMng.getInstance()?.core is not { } room)
+        // Made once the room layer has its core, which waits for the end of start-up.
+        if (core == null && HB_NetworkMng.getInstance()?.core is { } room)
         {
-            return;
+            var data = GameData.getInstance();
+            attach(new HB_MatchCore(data, room, cardMng ?? new HB_CardMng(), new Random(data.random.Next())));
         }
 
-        var data = GameData.getInstance();
-        attach(new HB_MatchCore(data, room, cardMng ?? new HB_CardMng(), new Random(data.random.Next())));
+        core?.update(Engine.Time.deltaTime);
     }
-
-    protected override void Update() => core?.update(Engine.Time.deltaTime);
 }

@@ -56,22 +56,37 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
 
     public void sendReceiveServer(byte nId) => Core.sendReceiveServer(nId);
 
-    protected override void Start()
+    // The core is made on the first frame after start-up, once the player data it reads exists.
+    private void ensureCore()
     {
-        if (core == null && be != null)
+        if (core != null || be == null || GameMain.getInstance().boot == null)
         {
-            var data = GameData.getInstance();
-            var room = new HB_RoomCore(data, be, new Random(data.random.Next()))
-            {
-                storePref = data.setPlayerPrefs,
-                MaxPlayNum = Config.game.MaxPlayNum,
-            };
-            attach(room);
-            be.setup();
+            return;
         }
+
+        var data = GameData.getInstance();
+        var room = new HB_RoomCore(data, be, new Random(data.random.Next()))
+        {
+            storePref = data.setPlayerPrefs,
+            MaxPlayNum = Config.isLoaded ? Config.game.MaxPlayNum : GameDef.GAME_PLAYER_MAX,
+        };
+        attach(room);
+        be.setup();
     }
 
-    protected override void Update() => be?.update(Engine.Time.deltaTime);
+    protected override void Update()
+    {
+        ensureCore();
+        if (be == null)
+        {
+            return;
+        }
+
+        // The radio's callbacks wait in its queue until here, so they always arrive on this thread
+        // between the game's own steps.
+        be.Radio.DeliverPending();
+        be.update(Engine.Time.deltaTime);
+    }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void onApplicationPause(bool isPause) => core?.onApplicationPause(isPause);

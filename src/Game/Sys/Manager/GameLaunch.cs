@@ -1,3 +1,5 @@
+using Platform.Bluetooth;
+
 namespace Tycoon;
 
 /// <summary>What the program was started with, set by the App before the boot scene loads.</summary>
@@ -11,4 +13,10 @@ public static class GameLaunch
     public static string sAdAppId = "desktop-app";
 
     public static string sAdRewardUnitId = "desktop-reward";
+
+    /// <summary>
+    /// Makes the radio the transport talks through. The App gives the socket radio, so copies of the
+    /// game find each other; tests and a bare boot get a radio alone in its own air (solo play only).
+    /// </summary>
+    public static Func<IBleRadio> createRadio = () => new InProcessAir().CreateRadio("this device");
 }
