@@ -34,6 +34,12 @@ public static class SceneLayouts
         var go = child(parent, name);
         go.transform.anchoredPosition = position;
         go.transform.sizeDelta = box;
+        return label(go, value, size, color);
+    }
+
+    /// <summary>A centred label that lets taps through to what lies below it.</summary>
+    public static Text label(GameObject go, string value, int size, Color color)
+    {
         var label = go.AddComponent<Text>();
         label.text = value;
         label.fontSize = size;

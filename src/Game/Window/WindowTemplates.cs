@@ -114,13 +114,7 @@ public static class WindowTemplates
     {
         var go = SceneLayouts.stretched(parent, "Text");
         go.transform.sizeDelta = sizeOffset;
-        var text = go.AddComponent<Text>();
-        text.text = value;
-        text.fontSize = size;
-        text.color = color;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return text;
+        return SceneLayouts.label(go, value, size, color);
     }
 
     private static void button(GameObject row, string name, string caption, string sprite, float x, float width, Action onClick)
