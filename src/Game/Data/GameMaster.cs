@@ -46,7 +46,9 @@ public static partial class GameMaster
     /// Local clock ticks (100 ns since year 1) for the client id and the reward dates; replaced in
     /// tests. Nothing in the match logic reads it.
     /// </summary>
+#pragma warning disable RS0030 // The one place the game reads the wall clock.
     public static Func<long> NowTicks { get; set; } = () => DateTime.Now.Ticks;
+#pragma warning restore RS0030
 
     /// <summary>Start-up: scene numbers cleared, the version taken (from the assembly unless given), the language found.</summary>
     public static void setup(string? version = null)
