@@ -44,7 +44,7 @@ public class GS_AdsReward
     public bool draw(int nIdx, GS_Ads.OnRewarded? onRewardedAct, GS_Ads.OnAdClosed? onAdClosedAct)
     {
         var ad = reward;
-        if (ad == null || bSpent)
+        if (ad == null || bSpent || adOnScreen != null)
         {
             return false;
         }
@@ -53,10 +53,12 @@ public class GS_AdsReward
         onClose = onAdClosedAct;
         bSpent = true;
         adOnScreen = ad;
+        // The reward goes to the screen that showed this video, even if it comes after the close.
+        var handler = onRewardedAct;
         var shown = GS_PlatformServices.guard("rewarded video show", () => ad.Show(amount =>
         {
             EngineLog.Info("rewarded video reward: " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            onRewarded?.Invoke();
+            handler?.Invoke();
         }));
         if (!shown)
         {
@@ -84,7 +86,7 @@ public class GS_AdsReward
         bSpent = false;
     }
 
-    public bool isLoad(int nIdx) => reward != null && !bSpent;
+    public bool isLoad(int nIdx) => reward != null && !bSpent && adOnScreen == null;
 
     private void _onAdClosed()
     {

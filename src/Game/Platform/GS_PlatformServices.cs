@@ -47,11 +47,29 @@ public static class GS_PlatformServices
         vibrator = new RecordingVibrator(services);
     }
 
-    /// <summary>Once a frame: the services' own timers and callbacks. A service that fails is logged and skipped this frame.</summary>
+    // A service that fails every frame is logged once, not sixty times a second.
+    private static readonly HashSet<string> reportedUpdates = [];
+
+    /// <summary>Once a frame: the services' own timers and callbacks. A service that fails is skipped this frame.</summary>
     public static void update(float deltaTime)
     {
-        guard("advertising", () => ads.Update(deltaTime));
-        guard("notifications", notifications.Update);
+        updateOne("advertising", () => ads.Update(deltaTime));
+        updateOne("notifications", notifications.Update);
+    }
+
+    private static void updateOne(string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            if (reportedUpdates.Add(what))
+            {
+                Engine.EngineLog.Error($"{what} failed in its frame (further failures not logged): {ex.GetType().Name}: {ex.Message}");
+            }
+        }
     }
 
     /// <summary>Runs a platform call; a failure is logged and reported as false so the caller treats it as done or skipped.</summary>

@@ -29,10 +29,10 @@ public sealed class SimulatedRewardedAd(SimulatedAdService service) : IRewardedA
         service.OnShow(this);
     }
 
-    /// <summary>The user watched far enough.</summary>
+    /// <summary>The user watched far enough; the service may report it before or after the close.</summary>
     public void Earn()
     {
-        if (!IsShowing || mEarned)
+        if (mOnEarned == null || mEarned)
         {
             return;
         }
