@@ -83,4 +83,20 @@ public sealed class ConsentChainTests
         Assert.Equal([result], results);
         Assert.Equal(agreeAfter, PlatformGame.AdsMng.IS_PRIVACY_AGREE);
     }
+
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData("Required", true, true)]
+    [InlineData("declined", true, false)]
+    [InlineData("unknown", true, true)]
+    [InlineData("update-error", false, false)]
+    [InlineData("form-error", false, false)]
+    [InlineData("no-such-case", true, false)]
+    public void The_desktop_consent_cases_act_out_their_outcome(string? name, bool init, bool agree)
+    {
+        var sim = AdSimulation.ForCase(name);
+        sim.LoadSeconds = 0;
+        using var game = new PlatformGame(sim);
+        Assert.Equal((init, agree), (PlatformGame.AdsMng.Is_Init, PlatformGame.AdsMng.IS_PRIVACY_AGREE));
+    }
 }

@@ -1,4 +1,5 @@
 using Game.Tests.Framework;
+
 using Platform.Apps;
 using Tycoon;
 
@@ -48,5 +49,19 @@ public sealed class OtherAppTests
     {
         Assert.Equal(allowed, UrlPolicy.IsAllowedWebPage(url));
         Assert.False(new UrlPolicy(["https"]).IsAllowedApp("https://store.example.com/\tx"));
+    }
+
+    [Fact]
+    public void The_desktop_launcher_records_refusals_without_the_refused_text_and_never_runs_a_missing_helper()
+    {
+        var log = new global::Platform.Analytics.JsonLineLog(null);
+        var launcher = new DesktopAppLauncher(new UrlPolicy([]), log);
+        Assert.False(launcher.OpenApp("pordessa://open?x=$(reboot)"));
+        Assert.False(launcher.OpenWebPage("http://store.example.com/"));
+        Assert.Equal(["(refused)", "(refused)"], log.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("url").GetString()));
+        Assert.DoesNotContain("reboot", string.Concat(log.Lines), StringComparison.Ordinal);
+
+        Assert.Null(DesktopCommand.Find("tycoon-no-such-helper"));
+        Assert.False(DesktopCommand.TryStart("tycoon-no-such-helper", "https://example.com"));
     }
 }
