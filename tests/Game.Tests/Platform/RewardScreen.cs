@@ -3,34 +3,24 @@ using Tycoon;
 
 namespace Game.Tests.Platform;
 
-/// <summary>A screen that offers a rewarded video the way every real one does: flags polled once a frame, the close first.</summary>
+/// <summary>A screen offering a rewarded video through the shared road, recording what it handled in which frame.</summary>
 public sealed class RewardScreen : Component
 {
+    public const string PLACEMENT = "AdRewardCoin";
+
     public List<(int Frame, string What)> Handled { get; } = [];
 
-    public bool press() => GS_Ads.getInstance().drawReward(0, () => GS_Ads.getInstance().IS_REWARD_GET = true, () => GS_Ads.getInstance().IS_REWARD_CLOSE = true);
+    public bool press() => GS_AdsScreen.startReward(PLACEMENT);
 
     protected override void Update()
     {
-        var ads = GS_Ads.getInstance();
-        if (ads.IS_REWARD_CLOSE)
+        var closing = GS_Ads.getInstance().IS_REWARD_CLOSE;
+        var granted = GS_AdsScreen.pollReward(() => Handled.Add((Time.frameCount, GS_Ads.getInstance().IS_REWARD_CLOSE ? "grant before close" : "grant")), PLACEMENT);
+        if (closing)
         {
-            ads.IS_REWARD_CLOSE = false;
-            ads.cleanReward(null);
-            ads.loadReward(null);
-            Handled.Add((Time.frameCount, "close"));
-        }
-
-        if (ads.IS_REWARD_GET)
-        {
-            ads.IS_REWARD_GET = false;
-            Handled.Add((Time.frameCount, "grant"));
+            Handled.Insert(Handled.Count - (granted ? 1 : 0), (Time.frameCount, "close"));
         }
     }
 
-    public static RewardScreen create()
-    {
-        var go = new GameObject("RewardScreen");
-        return go.AddComponent<RewardScreen>();
-    }
+    public static RewardScreen create() => new GameObject("RewardScreen").AddComponent<RewardScreen>();
 }

@@ -53,6 +53,38 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void Music_and_analytics_follow_only_a_video_that_started_and_a_skipped_one_grants_nothing()
+    {
+        using var game = new PlatformGame();
+        var analytics = new RecordingAnalyticsService();
+        GS_PlatformServices.analytics = analytics;
+        var audio = GS_AudioMng.getInstance();
+        var screen = RewardScreen.create();
+        var user = Config.game.VolumeBGM[GameData.getInstance().BgmVolume];
+
+        Assert.False(screen.press());
+        game.Game.Host.RunFrames(20);
+        Assert.Equal(user, audio.fVolumeBGM);
+        Assert.Empty(analytics.Events);
+
+        PlatformGame.AdsMng.LoadAll(null);
+        game.Game.Host.RunFrames(2);
+        Assert.True(screen.press());
+        Assert.Equal(0f, audio.fVolumeBGM);
+        showing(game).Close();
+        game.Game.Host.RunFrames(20);
+        Assert.Equal(user, audio.fVolumeBGM);
+
+        Assert.True(screen.press());
+        showing(game).Earn();
+        showing(game).Close();
+        game.Game.Host.RunFrames(2);
+        Assert.Equal(["ad_start", "ad_start", "ad_complete"], analytics.Events.Select(e => e.Event));
+        Assert.All(analytics.Events, e => Assert.Contains(("placement", (object?)RewardScreen.PLACEMENT), e.Fields));
+        Assert.Equal(["close", "close", "grant"], screen.Handled.Select(h => h.What));
+    }
+
+    [Fact]
     public void The_slot_offers_no_video_while_empty_while_one_is_on_screen_or_after_it_was_shown()
     {
         using var game = new PlatformGame();
