@@ -90,7 +90,14 @@ public class GS_Ads : Singleton<GS_Ads>
                     return;
                 }
 
-                IS_PRIVACY_AGREE = service.ConsentStatus == ConsentStatus.Obtained;
+                var status = ConsentStatus.Unknown;
+                if (!GS_PlatformServices.guard("consent status", () => status = service.ConsentStatus))
+                {
+                    actResult?.Invoke(false);
+                    return;
+                }
+
+                IS_PRIVACY_AGREE = status == ConsentStatus.Obtained;
                 actResult?.Invoke(true);
             }));
             if (!shown)
@@ -155,9 +162,17 @@ public class GS_Ads : Singleton<GS_Ads>
             return;
         }
 
-        if (service.CanRequestAds)
+        var read = GS_PlatformServices.guard("consent status", () =>
         {
-            IS_PRIVACY_AGREE = service.ConsentStatus == ConsentStatus.Obtained;
+            if (service.CanRequestAds)
+            {
+                IS_PRIVACY_AGREE = service.ConsentStatus == ConsentStatus.Obtained;
+            }
+        });
+        if (!read)
+        {
+            endChain("the consent status could not be read");
+            return;
         }
 
         requestAttMessage();

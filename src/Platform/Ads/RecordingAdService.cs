@@ -13,9 +13,6 @@ public sealed class RecordingAdService : SimulatedAdService
     {
     }
 
-    /// <summary>The kinds of the recorded lines, in order.</summary>
-    public IEnumerable<string> Kinds => Log.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("kind").GetString() ?? "");
-
     protected internal override void OnShow(SimulatedRewardedAd ad)
     {
     }

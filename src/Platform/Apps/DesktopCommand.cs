@@ -34,7 +34,7 @@ public static class DesktopCommand
 
         try
         {
-            var info = new ProcessStartInfo(full) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            var info = new ProcessStartInfo(full) { UseShellExecute = false };
             foreach (var a in arguments)
             {
                 info.ArgumentList.Add(a);

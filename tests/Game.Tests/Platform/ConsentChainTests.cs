@@ -99,4 +99,53 @@ public sealed class ConsentChainTests
         using var game = new PlatformGame(sim);
         Assert.Equal((init, agree), (PlatformGame.AdsMng.Is_Init, PlatformGame.AdsMng.IS_PRIVACY_AGREE));
     }
+
+    [Fact]
+    public void An_advertising_service_that_throws_ends_the_chain_as_failed_and_every_video_call_as_not_done()
+    {
+        using var game = new PlatformGame();
+        GS_PlatformServices.ads = new ThrowingAds();
+        var ads = PlatformGame.AdsMng;
+        ads.init("app", ["unit"]);
+        game.Game.Host.RunFrames(3);
+
+        Assert.False(ads.Is_Init);
+        Assert.True(ads.Is_InitFailed);
+        Assert.True(ads.isConsentRequired());
+        ads.setup(true);
+        ads.LoadAll(null);
+        Assert.False(ads.drawReward(0, null, null));
+        var results = new List<bool>();
+        ads.requestGdprMessage(results.Add);
+        Assert.Equal([false], results);
+    }
+
+    private sealed class ThrowingAds : IAdService
+    {
+        public ConsentStatus ConsentStatus => throw fail();
+
+        public bool CanRequestAds => throw fail();
+
+        public void RequestConsentInfoUpdate(bool tagForUnderAgeOfConsent, Action<string?> onDone) => throw fail();
+
+        public void LoadAndShowConsentFormIfRequired(Action<string?> onDismissed) => throw fail();
+
+        public void LoadConsentForm(Action<string?> onLoaded) => throw fail();
+
+        public void ShowConsentForm(Action<string?> onDismissed) => throw fail();
+
+        public void Initialize(Action onInitialized) => throw fail();
+
+        public void SetHasUserConsent(bool consent) => throw fail();
+
+        public void SetConsentMetaData(string key, bool consent) => throw fail();
+
+        public void SetGdprStatus(bool consent, string consentTextVersion) => throw fail();
+
+        public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, string?> onLoaded) => throw fail();
+
+        public void Update(float deltaTime) => throw fail();
+
+        private static InvalidOperationException fail() => new("no advertising here");
+    }
 }
