@@ -29,6 +29,9 @@ public static class GameStart
             return false;
         }
 
+        // The phone services become desktop stand-ins that keep their records in the data folder.
+        GS_PlatformServices.useDesktop(options.DataDir, () => DateTimeOffset.Now, Platform.Ads.AdSimulation.ForCase(Environment.GetEnvironmentVariable(Platform.Ads.AdSimulation.ENV_CONSENT)), []);
+
         // Copies of the game on this machine find each other over loopback sockets.
         GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio();
         GameScenes.registerAll();

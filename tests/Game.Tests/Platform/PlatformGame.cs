@@ -1,0 +1,51 @@
+using Engine;
+using Game.Tests.Framework;
+using Platform.Ads;
+using Tycoon;
+
+namespace Game.Tests.Platform;
+
+/// <summary>
+/// A booted game on fresh recording services (the given advertising script, a scratch data folder),
+/// put back to plain recording services afterwards so no other test sees what this one did.
+/// </summary>
+public sealed class PlatformGame : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-platform-" + Guid.NewGuid().ToString("N"));
+
+    public PlatformGame(AdSimulation? simulation = null)
+    {
+        GS_PlatformServices.useRecording();
+        GS_PushMng.reset();
+        Ads = new RecordingAdService(simulation ?? new AdSimulation { LoadSeconds = 0 });
+        GS_PlatformServices.ads = Ads;
+        Game = new BootedGame();
+        Application.persistentDataPath = dataDir;
+        Game.Host.RunUntil(() => GS_Ads.getInstance().Is_Init || GS_Ads.getInstance().Is_InitFailed, 120, "the end of the consent chain");
+    }
+
+    public BootedGame Game { get; }
+
+    public RecordingAdService Ads { get; }
+
+    public string DataDir => dataDir;
+
+    public static GS_Ads AdsMng => GS_Ads.getInstance();
+
+    /// <summary>A component to run routines on, living below the boot object.</summary>
+    public static Component Runner => EngineObject.FindObjectOfType<GS_PlatformPump>()!;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GS_PlatformServices.useRecording();
+        GS_PushMng.reset();
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
