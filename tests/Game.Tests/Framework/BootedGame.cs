@@ -75,5 +75,7 @@ public sealed class BootedGame : IDisposable
         GS_BannerMng.resetInstance();
         GS_TouchEffect.resetInstance();
         InternalDataPath.reset();
+        GS_PlatformServices.useRecording();
+        GS_PushMng.reset();
     }
 }
