@@ -149,13 +149,18 @@ public class CpuRoomTests
         // The next match exchanges across the phones left and the computers.
         NextMatch(rig, seed: 5);
         var expected = CpuTable.AfterExchange(rig.Host.rules, CpuTable.Hands(rig.Host));
+        var applied = rig.Present.ToDictionary(p => p, _ => 0);
         foreach (var phone in rig.Present)
         {
+            phone.match.onExchange = (_, _, _, _) => applied[phone]++;
             CpuTable.OpenExchange(phone);
         }
 
         FinishExchange(rig);
         AssertSameHands(rig, expected);
+
+        // Each guest sees the four gifts once: nobody answers a gift twice.
+        Assert.All(rig.Present.Skip(1), p => Assert.Equal(4, applied[p]));
         Play(rig);
         Assert.Empty(faults);
     }
@@ -187,6 +192,74 @@ public class CpuRoomTests
         Assert.Equal([1, 2, 3, 4], givers.Order().Select(g => (int)g));
         AssertSameHands(rig, expected);
         Play(rig);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_computer_decides_once_per_turn_while_its_frame_is_still_being_written()
+    {
+        var (rig, faults) = Room(1, seed: 3);
+        var guest = rig.Guests[0];
+        var cpuFrames = new List<byte>();
+        guest.room.actReceiveMess = ((Action<HB_Message, byte, byte[]>)((m, _, _) =>
+        {
+            if (m is HB_MessPullOut { eType: (byte)HB_GameNetMng.E_MESS_TYPE.PULL_OUT_CPU } or HB_MessPass)
+            {
+                cpuFrames.Add(m is HB_MessPullOut p ? p.nSeat : ((HB_MessPass)m).nSeat);
+            }
+        })) + guest.room.actReceiveMess;
+        rig.StartMatch(seed: 8);
+        rig.Host.match.checkCpu();
+        var host = rig.Host;
+        for (var turns = 0; turns < 8 && host.data.finishPlayer.Count < 3; turns++)
+        {
+            // People act until a computer seat holds the turn with nothing in flight.
+            rig.StepUntil(() =>
+            {
+                if (host.room.seats.getSeat(host.data.CurrentTurnPlayer)!.IS_CPU && rig.Quiet)
+                {
+                    return true;
+                }
+
+                foreach (var phone in rig.Present.Where(p => p.CanAct(p.Seat)))
+                {
+                    phone.Act(phone.Seat);
+                }
+
+                return false;
+            });
+            var seat = host.data.CurrentTurnPlayer;
+            cpuFrames.Clear();
+
+            // Its frame is held up on the link for well over the computer's wait, and a cut-in
+            // ending meanwhile asks the computers again.
+            host.Radio.DelayNextWriteResponse(25);
+            rig.StepUntil(() => host.be.MESSAGE_COUNT > 0, 30);
+            host.match.checkCpu();
+            rig.StepUntil(() => rig.Quiet && host.data.CurrentTurnPlayer != seat, 60);
+            Assert.Equal([seat], cpuFrames);
+            AssertSame(rig, $"computer turn {turns}");
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_gift_that_arrives_before_the_phase_opens_is_answered_when_it_opens()
+    {
+        var (rig, faults) = Room(1, seed: 12);
+        rig.StartMatch(seed: 6);
+        NextMatch(rig, seed: 13, "1423");
+        var expected = CpuTable.AfterExchange(rig.Host.rules, CpuTable.Hands(rig.Host));
+        var guest = rig.Guests[0];
+
+        // The host gives at once; the guest in place 4 is still dealing.
+        CpuTable.OpenExchange(rig.Host);
+        rig.Settle();
+        Assert.False(guest.room.seats.getSeat(guest.Seat)!.IsExchange);
+        CpuTable.OpenExchange(guest);
+        FinishExchange(rig);
+        AssertSameHands(rig, expected);
         Assert.Empty(faults);
     }
 }

@@ -114,6 +114,14 @@ public class CpuTimingTests
         solo.Step(90);
         Assert.Empty(solo.seen);
 
+        // A seat whose phone is back is nobody's computer seat any more.
+        solo.TurnTo(4);
+        solo.phone.match.removeCpu(solo.phone.room.seats.getSeat(4)!);
+        solo.phone.match.checkCpu();
+        solo.Step(120);
+        Assert.Empty(solo.seen);
+        Assert.Equal([2, 3], solo.phone.match.cpuList.Select(c => (int)c.nId));
+
         // Nor does a computer move during the exchange.
         solo.TurnTo(3);
         solo.phone.match.CanExchange = true;

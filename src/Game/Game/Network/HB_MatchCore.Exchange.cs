@@ -10,6 +10,14 @@ public sealed partial class HB_MatchCore
     public void checkExchangeCardCpu()
     {
         mEndExchangeSent = false;
+
+        // A gift can arrive before this phone has opened the phase (its deal still showing), when
+        // the answer is refused; it is given now instead, or the phase would never end.
+        if (seat(data.MyPlayerId) is { IsExchange: false } own && rules.seatRank[own.nId] >= 3 && mayGiveNow(own.nId))
+        {
+            cardMng.exchangeCard();
+        }
+
         if (!IsServer)
         {
             return;

@@ -107,7 +107,7 @@ public sealed partial class HB_MatchCore
     /// <summary>The computer seats' turn check, run after every applied turn change.</summary>
     public Action? onCheckCpu;
 
-    /// <summary>An exchange frame, raised after this layer has applied it: giver, receiver, giver's place, cards.</summary>
+    /// <summary>An exchange frame this layer has handled (applied, or seen again as a relay): giver, receiver, giver's place, cards.</summary>
     public Action<byte, byte, byte, ulong>? onExchange;
 
     /// <summary>A seat's phone timed out, as the host announced it.</summary>
