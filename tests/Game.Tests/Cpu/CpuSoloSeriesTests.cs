@@ -46,7 +46,21 @@ public class CpuSoloSeriesTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void A_series_of_four_matches_runs_to_the_end_with_the_exchange_from_the_second_match(int seed)
+    public void A_series_of_four_matches_runs_to_the_end_with_the_exchange_from_the_second_match(int seed) =>
+        RunSeries(seed, skip: false);
+
+    [Fact]
+    public void Series_without_the_waits_never_stall_and_keep_every_computer_play_legal()
+    {
+        // The skip flag lets the computers move a frame after their turn begins; it is what the
+        // person chooses once out, and it makes a long run of series cheap.
+        for (var seed = 100; seed < 140; seed++)
+        {
+            RunSeries(seed, skip: true);
+        }
+    }
+
+    private static void RunSeries(int seed, bool skip)
     {
         var faults = new List<string>();
         var phone = StartSeries(seed, faults);
@@ -89,10 +103,11 @@ public class CpuSoloSeriesTests
                 Step(phone, 180);
             }
 
+            phone.match.IsSkip = skip;
             phone.match.checkCpu();
             for (var frames = 0; data.finishPlayer.Count < 4; frames++)
             {
-                Assert.True(frames < 60 * 60 * 5, $"match {m + 1} did not end");
+                Assert.True(frames < 60 * 60 * 5, $"match {m + 1} of seed {seed} did not end");
                 if (phone.CanAct(1))
                 {
                     phone.Act(1);
@@ -107,7 +122,7 @@ public class CpuSoloSeriesTests
             Step(phone, 120);
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, $"seed {seed}: {string.Join("; ", faults)}");
         Assert.Equal(4, data.MatchCount);
         Assert.Equal(0, phone.room.DroppedCount);
     }

@@ -97,7 +97,7 @@ public class CpuTimingTests
     }
 
     [Fact]
-    public void A_computer_turn_is_dropped_while_stopped_and_when_the_turn_moved_meanwhile()
+    public void A_computer_turn_waits_out_a_reconnection_and_is_dropped_when_the_turn_moved_meanwhile()
     {
         var solo = new Solo();
         solo.Deal();
@@ -107,7 +107,15 @@ public class CpuTimingTests
         solo.Step(120);
         Assert.Empty(solo.seen);
 
-        solo.phone.match.IsStopCpu = false;
+        // The end of the reconnection takes the dropped turn up again.
+        solo.phone.match.sendCompleteReconnect();
+        solo.Step(59);
+        Assert.Empty(solo.seen);
+        solo.Step();
+        Assert.Equal("play 3", Assert.Single(solo.seen).what);
+        solo.seen.Clear();
+
+        solo.TurnTo(3);
         solo.phone.match.checkCpu();
         solo.Step(30);
         solo.TurnTo(1);

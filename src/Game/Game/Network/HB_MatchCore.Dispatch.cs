@@ -111,6 +111,9 @@ public sealed partial class HB_MatchCore
                 break;
             case HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT:
                 IsStopCpu = false;
+
+                // A computer turn dropped during the reconnection is taken up again.
+                onCheckCpu?.Invoke();
                 break;
         }
     }
