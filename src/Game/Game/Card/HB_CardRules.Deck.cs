@@ -64,6 +64,8 @@ public sealed partial class HB_CardRules
                 card.pullOut();
             }
         }
+
+        onRecordHand?.Invoke(nId, list);
     }
 
     /// <summary>Removes the mask's cards from a seat's hand; cards the hand does not hold are ignored.</summary>
@@ -85,7 +87,14 @@ public sealed partial class HB_CardRules
     }
 
     /// <summary>A seat has gone out (or was pushed out): its hand is empty from now on.</summary>
-    public void clearHand(int nId) => getHand(nId).Clear();
+    public void clearHand(int nId)
+    {
+        getHand(nId).Clear();
+        if (nId is >= 1 and <= SEAT_COUNT)
+        {
+            onClearHand?.Invoke(nId);
+        }
+    }
 
     /// <summary>Prepares the next match on every phone: table, hands, roles and both rule states reset.</summary>
     public void resetGame()

@@ -72,6 +72,12 @@ public sealed partial class HB_CardRules
     public Action<string>? onPlaySE;
     public Action<string>? onLog;
 
+    /// <summary>A seat's hand was recorded from a mask (deal, exchange): seat and the new list.</summary>
+    public Action<int, List<HB_Card>>? onRecordHand;
+
+    /// <summary>A seat's hand was emptied because the seat is out.</summary>
+    public Action<int>? onClearHand;
+
     private readonly HB_Card[] cardByType = new HB_Card[DECK_COUNT];
     private readonly List<HB_Card>[] hands = new List<HB_Card>[SEAT_COUNT + 1];
     private readonly List<HB_Card> prevArea = new(16);

@@ -110,7 +110,7 @@ public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
         if (core == null && HB_NetworkMng.getInstance()?.core is { } room)
         {
             var data = GameData.getInstance();
-            attach(new HB_MatchCore(data, room, cardMng ?? new HB_CardMng(), new Random(data.random.Next())));
+            attach(new HB_MatchCore(data, room, cardMng ?? new HB_CardMng(), new Random(data.random.Next())).useCpuPlayers());
         }
 
         core?.update(Engine.Time.deltaTime);

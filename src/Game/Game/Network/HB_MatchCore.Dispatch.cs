@@ -27,11 +27,9 @@ public sealed partial class HB_MatchCore
                 }
 
                 _receivePullOutCard(m);
-                if (m.eType != (byte)HB_GameNetMng.E_MESS_TYPE.PULL_OUT)
-                {
-                    onCheckCpu?.Invoke();
-                }
 
+                // A guest's play can hand the turn to a computer seat too.
+                onCheckCpu?.Invoke();
                 break;
             case HB_MessPass m when m.eType == (byte)HB_GameNetMng.E_MESS_TYPE.GAME_PASS:
                 _receivePass(m, nBltId, frame);
@@ -53,6 +51,7 @@ public sealed partial class HB_MatchCore
                     ackAndRelay(nBltId, frame);
                 }
 
+                _receiveExchange(m);
                 onExchange?.Invoke(m.nGiver, m.nReceiver, m.nRank, m.card);
                 break;
             case HB_MessId m when m.eType == (byte)HB_GameNetMng.E_MESS_TYPE.CLIENT_TIMEOUT:
@@ -101,6 +100,7 @@ public sealed partial class HB_MatchCore
                 onReceiveStamp?.Invoke(m.nSeat, m.nStamp);
                 break;
             case HB_GameNetMng.E_MESS_TYPE.EXCHANGE_CARD when message is HB_MessExchange m:
+                _receiveMyExchange(m);
                 onExchange?.Invoke(m.nGiver, m.nReceiver, m.nRank, m.card);
                 break;
             case HB_GameNetMng.E_MESS_TYPE.RESTART_GAME:
@@ -111,6 +111,9 @@ public sealed partial class HB_MatchCore
                 break;
             case HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT:
                 IsStopCpu = false;
+
+                // A computer turn dropped during the reconnection is taken up again.
+                onCheckCpu?.Invoke();
                 break;
         }
     }
@@ -200,6 +203,8 @@ public sealed partial class HB_MatchCore
         IsSkip = false;
         routines.stop(SKIP_TURN);
         routines.stop(WAIT_RESULT);
+        routines.stop(WAIT_EXCHANGE_CPU);
+        stopCpuUpdate();
 
         // The card rules reset the table and the hands; the finish list and the last sender are
         // this layer's match state and start afresh with them.

@@ -58,6 +58,7 @@ public sealed partial class HB_MatchCore
         cardMng.rules.onSendTimeOutPullOut = (seat, mask, finish, left, role) => sendTimeOutPullOut(seat, mask, finish, left, role);
         cardMng.rules.onSendExchange = sendExchangeCard;
         cardMng.rules.onChangedTurn = (ok, pass) => onChangedTurn?.Invoke(ok, pass);
+        bindCpuHands();
     }
 
     public bool IsStartGame { get; set; }
@@ -106,7 +107,7 @@ public sealed partial class HB_MatchCore
     /// <summary>The computer seats' turn check, run after every applied turn change.</summary>
     public Action? onCheckCpu;
 
-    /// <summary>An exchange gift applied on this phone: giver, receiver, giver's place, cards.</summary>
+    /// <summary>An exchange frame this layer has handled (applied, or seen again as a relay): giver, receiver, giver's place, cards.</summary>
     public Action<byte, byte, byte, ulong>? onExchange;
 
     /// <summary>A seat's phone timed out, as the host announced it.</summary>
