@@ -48,6 +48,10 @@ public sealed class BootedGame : IDisposable
     public void Dispose()
     {
         ResetAll();
+
+        // Only afterwards: a fixture may hand the boot its own services before it starts.
+        GS_PlatformServices.useRecording();
+        GS_PushMng.reset();
         EngineLog.WriteToConsole = true;
         try
         {
@@ -75,7 +79,5 @@ public sealed class BootedGame : IDisposable
         GS_BannerMng.resetInstance();
         GS_TouchEffect.resetInstance();
         InternalDataPath.reset();
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
     }
 }
