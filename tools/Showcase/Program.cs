@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] != "windows")
+        if (args.Length < 2 || args[0] is not ("windows" or "table"))
         {
-            Console.Error.WriteLine("usage: Showcase windows OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -54,6 +54,12 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] == "table")
+            {
+                photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
             foreach (var d in Dialogs)
             {
                 var ja = lang == "ja";
@@ -76,6 +82,36 @@ public static class Program
         finally
         {
             host.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// A solo match with every seat played by the stand-in: photographed after the deal, mid-match,
+    /// and with the own turn come round (the own seat then waits, its playable cards marked).
+    /// </summary>
+    private static void photographTable(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
+    {
+        GameMain.getInstance().changeScene(GameMain.E_SCENE.GAME);
+        runFor(runtime, 2.0);
+        var table = GameObject.Find("Game");
+        var seats = table?.AddComponent<GameStandInSeats>();
+        if (seats != null)
+        {
+            seats.playOwn = true;
+        }
+
+        var shots = new (string Name, double Seconds, bool Own)[] { ("deal", 3.5, true), ("mid", 9.0, true), ("turn", 6.0, false) };
+        foreach (var (name, seconds, own) in shots)
+        {
+            if (seats != null)
+            {
+                seats.playOwn = own;
+            }
+
+            runFor(runtime, seconds);
+            var file = Path.Combine(outDir, $"table_{name}_{lang}.png");
+            host.Renderer.SaveScreenshot(file);
+            Console.WriteLine(file);
         }
     }
 

@@ -69,10 +69,10 @@ public static class TableLayout
         glow.GetComponent<Image>()!.color = new Color(1f, 0.86f, 0.2f, 1f);
         var bg = image(go, "BG", "panel", Vector2.Zero, new Vector2(150f, 176f), true);
         image(bg, "Icon", "", new Vector2(0f, 28f), new Vector2(84f, 84f));
-        SceneLayouts.text(bg, "Name", "", 22, TEXT_DARK, new Vector2(0f, -34f), new Vector2(144f, 30f));
+        SceneLayouts.text(bg, "Name", "", 22, Color.white, new Vector2(0f, -34f), new Vector2(144f, 30f));
         var rest = SceneLayouts.child(go, "RemainingCard");
         rest.transform.anchoredPosition = new Vector2(0f, -66f);
-        SceneLayouts.text(rest, "Txt_Remaining", "", 20, TEXT_DARK, Vector2.Zero, new Vector2(144f, 28f));
+        SceneLayouts.text(rest, "Txt_Remaining", "", 20, new Color(1f, 0.9f, 0.55f, 1f), Vector2.Zero, new Vector2(144f, 28f));
         image(go, "Badge", "", new Vector2(54f, 66f), new Vector2(44f, 44f));
         image(go, "Ranking", "", new Vector2(0f, 28f), new Vector2(120f, 60f));
         image(go, "Position", "", new Vector2(0f, 104f), new Vector2(150f, 36f));
@@ -124,6 +124,7 @@ public static class TableLayout
 
     private static void myArea(GameObject layout, GameObject root)
     {
+        var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
         var outer = SceneLayouts.child(layout, "MyArea");
         outer.transform.sizeDelta = new Vector2(640f, 1136f);
         var my = SceneLayouts.child(outer, "MyArea");
@@ -143,13 +144,13 @@ public static class TableLayout
 
         var buttons = SceneLayouts.child(my, "Buttons");
         buttons.transform.sizeDelta = new Vector2(640f, 1136f);
-        button(buttons, root, "Btn_Pass", "btn_blue", "パス / Pass", new Vector2(10f, -300f), new Vector2(180f, 76f), 28);
+        button(buttons, root, "Btn_Pass", "btn_blue", ja ? "パス" : "Pass", new Vector2(10f, -300f), new Vector2(180f, 76f), 28);
         button(buttons, root, "Btn_Ok", "btn_orange", "OK", new Vector2(210f, -300f), new Vector2(180f, 76f), 34);
         button(my, root, "Btn_Stamp", "btn_stamp", "", new Vector2(250f, -190f), new Vector2(72f, 72f), 0);
         var stamp = SceneLayouts.child(my, "Pos_P1_Stamp");
         stamp.transform.anchoredPosition = new Vector2(-60f, -200f);
         stamp.transform.sizeDelta = new Vector2(160f, 120f);
-        button(outer, root, "Btn_Skip", "btn_green", "スキップ / Skip", new Vector2(0f, -190f), new Vector2(220f, 64f), 24).SetActive(false);
+        button(outer, root, "Btn_Skip", "btn_green", ja ? "スキップ" : "Skip", new Vector2(0f, -190f), new Vector2(220f, 64f), 24).SetActive(false);
     }
 
     private static void exchange(GameObject layout)

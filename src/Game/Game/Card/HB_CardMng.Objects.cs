@@ -118,7 +118,11 @@ public partial class HB_CardMng
         }
 
         obj.gameObject.name = card.name;
-        obj.image!.raycastTarget = own;
+        if (obj.hit != null)
+        {
+            obj.hit.raycastTarget = own;
+        }
+
         obj.bind(card);
         layoutHand((byte)seat);
     }
@@ -237,6 +241,7 @@ public partial class HB_CardMng
             var raised = own && o.card!.getAnimBool();
             o.transform.anchoredPosition = new Vector2((i - ((shown.Count - 1) / 2f)) * spacing, raised ? OWN_RAISE : 0f);
             o.transform.SetSiblingIndex(i);
+            o.setHitWidth(i == shown.Count - 1 ? CARD_W : spacing);
             if (o.image != null && o.image.sprite != null)
             {
                 var dim = anyPlayable && !o.card!.getInteractable();

@@ -11,8 +11,16 @@ namespace Tycoon;
 public sealed class HB_CardObj : Component
 {
     public HB_Card? card;
+    public const string HIT = "Hit";
+
     public Image? image;
     public Button? button;
+
+    /// <summary>
+    /// The part of the card that takes taps: in a fanned hand only the uncovered strip is the
+    /// card's, so a tap lands on the card the player sees there.
+    /// </summary>
+    public Image? hit;
 
     /// <summary>Sprite lookups of the card manager: face by identity, and the back.</summary>
     public Func<HB_Card, Sprite?>? getFace;
@@ -54,7 +62,16 @@ public sealed class HB_CardObj : Component
         }
     }
 
-    /// <summary>A card picture: the image that takes the taps, with its button.</summary>
+    /// <summary>Sets the width of the tapped strip from the card's left edge.</summary>
+    public void setHitWidth(float width)
+    {
+        if (hit != null)
+        {
+            hit.transform.sizeDelta = new System.Numerics.Vector2(width, 0f);
+        }
+    }
+
+    /// <summary>A card picture with its button; the taps land on its strip.</summary>
     public static HB_CardObj create(RectTransform parent, float scale)
     {
         var go = new GameObject("Card");
@@ -62,6 +79,15 @@ public sealed class HB_CardObj : Component
         go.transform.sizeDelta = new System.Numerics.Vector2(HB_CardMng.CARD_W * scale, HB_CardMng.CARD_H * scale);
         var obj = go.AddComponent<HB_CardObj>();
         obj.image = go.AddComponent<Image>();
+        obj.image.raycastTarget = false;
+        var hitGo = new GameObject(HIT);
+        hitGo.transform.SetParent(go.transform, false);
+        hitGo.transform.anchorMin = new System.Numerics.Vector2(0f, 0f);
+        hitGo.transform.anchorMax = new System.Numerics.Vector2(0f, 1f);
+        hitGo.transform.pivot = new System.Numerics.Vector2(0f, 0.5f);
+        hitGo.transform.sizeDelta = new System.Numerics.Vector2(HB_CardMng.CARD_W * scale, 0f);
+        obj.hit = hitGo.AddComponent<Image>();
+        obj.hit.color = new Color(1f, 1f, 1f, 0f);
         obj.button = go.AddComponent<Button>();
         obj.button.onClick.AddListener(obj.onClick);
         return obj;
