@@ -36,7 +36,8 @@ public static class Program
             return 2;
         }
 
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        var size = args[0] == "table" ? (640, 1136) : (540, 960);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -100,7 +101,7 @@ public static class Program
             seats.playOwn = true;
         }
 
-        var shots = new (string Name, double Seconds, bool Own)[] { ("deal", 3.5, true), ("mid", 9.0, true), ("turn", 6.0, false) };
+        var shots = new (string Name, double Seconds, bool Own)[] { ("start", 1.1, true), ("deal", 2.4, true), ("mid", 9.0, true), ("turn", 6.0, false) };
         foreach (var (name, seconds, own) in shots)
         {
             if (seats != null)

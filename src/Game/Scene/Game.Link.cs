@@ -67,7 +67,10 @@ public partial class Game
         {
             data.IsSingle = true;
             room.startSingleHost();
-            core.changeGamePage();
+
+            // In solo play the start comes back inside its send, so the series background is set here.
+            core.addCpu?.Invoke();
+            core.sendStart();
         }
     }
 
