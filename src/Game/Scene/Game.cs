@@ -389,6 +389,26 @@ public partial class Game : TemplateScene
         }
     }
 
+    /// <summary>
+    /// Focus lost and regained: the clock also counts the time spent away. A regain with no loss
+    /// before it takes nothing off.
+    /// </summary>
+    public void onApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            startTime = Time.realtimeSinceStartup;
+            mFocusLost = true;
+        }
+        else if (mFocusLost)
+        {
+            mFocusLost = false;
+            turnTime -= Time.realtimeSinceStartup - startTime;
+        }
+    }
+
+    private bool mFocusLost;
+
     public void _timeUpPass()
     {
         var next = getNextTurnPlayer();
