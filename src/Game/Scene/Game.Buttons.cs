@@ -136,6 +136,10 @@ public partial class Game
             {
                 gotoHome();
             }
+            else
+            {
+                GS_WindowMng.getInstance().closeWindow(0);
+            }
         });
     }
 

@@ -145,3 +145,38 @@ public sealed class TableSoloMatchTests : IDisposable
             .Select(t => t.gameObject.GetComponent<HB_CardObj>()).OfType<HB_CardObj>()
             .Where(o => o.gameObject.activeSelf).ToList();
 }
+
+/// <summary>The series goes on from the result: the next match deals and opens the exchange by the own previous place.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TableSeriesTests : IDisposable
+{
+    private readonly TableRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void After_the_result_the_next_match_deals_and_shows_the_exchange_text_of_the_own_previous_place()
+    {
+        var seats = rig.Table.gameObject.AddComponent<GameStandInSeats>();
+        seats.playOwn = true;
+        seats.wait = 0.05f;
+        rig.Host.RunUntil(() => GameObject.Find(Tycoon.Game.WIN_RESULT) != null, 60 * 300, "the result window");
+        var place = rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId).nRank;
+        rig.Host.RunFrames(30);
+        rig.Host.Click("Boot/Common_Canvas/Window/Win_Result/Button/CenterButton");
+        rig.RunUntilState(State.STAND_BY, 120);
+        Assert.Equal(2, rig.Data.MatchCount);
+        rig.RunUntilState(State.EXCHANGE, 600);
+
+        Assert.True(rig.Active("Game/UI_Canvas/Layout/BG_Exchange"));
+        var ja = GameMaster.getLanguage() == Tycoon.SystemLanguage.Japanese;
+        var text = rig.Table.exchange!.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal((ja ? Tycoon.Game.EXCHANGE_TEXT_JP : Tycoon.Game.EXCHANGE_TEXT_EN)[place], text);
+
+        // Places 1 and 2 choose what they give; 3 and 4 cannot touch their hand.
+        Assert.Equal(place < 3, rig.Cards.rules.hand.Any(c => c.getInteractable()));
+        var prev = rig.Panel(rig.Data.MyPlayerId).imgPrevRank!;
+        Assert.True(prev.gameObject.activeSelf, "the previous place shows on the own panel");
+        Assert.Equal("game_" + HB_GameUnit.PREV_RANK_NAMES[place], prev.sprite?.name);
+    }
+}
