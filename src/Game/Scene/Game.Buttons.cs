@@ -177,14 +177,14 @@ public partial class Game
         }
     }
 
-    private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null)
+    private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null, GS_WindowMng.E_ADD_MODE mode = GS_WindowMng.E_ADD_MODE.CHANGE)
     {
         var param = new Dictionary<string, string>
         {
             [GS_WindowMng.KEY_TITLE] = isJapanese ? titleJa : titleEn,
             [GS_WindowMng.KEY_MESSAGE] = isJapanese ? messageJa : messageEn,
         };
-        return GS_WindowMng.getInstance().addCommonPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, name, param, buttons, act ?? ((_, _) => GS_WindowMng.getInstance().closeWindow(0)));
+        return GS_WindowMng.getInstance().addCommonPrefab(mode, name, param, buttons, act ?? ((_, _) => GS_WindowMng.getInstance().closeWindow(0)));
     }
 
     /// <summary>A phone left the room: a notice (on a guest, the host's leaving ends the series).</summary>
@@ -195,18 +195,38 @@ public partial class Game
             return;
         }
 
+        // The room reports a copy of the seat: the list holds the seat itself, marked as gone, so
+        // that the host hands it to a computer however the waiting ends.
+        if (IsServer && resolve(seat) is { } real)
+        {
+            mDeparted.Add(real.nId);
+            if (!listDisConnectUnit.Contains(real))
+            {
+                listDisConnectUnit.Add(real);
+            }
+        }
+
         audio.playSE(SE_WIN_OPEN);
         var hostLeft = !IsServer && seat.nId == 1;
         var name = hostLeft ? WIN_REMOVE_SERVER : WIN_REMOVE_CLIENT;
         openPlaceholder(name, "メッセージ", "Message", seat.sName + " が退出しました", seat.sName + (hostLeft ? " has left" : " leaves the room"), 1, (_, _) =>
         {
             audio.playSE(SE_ENTER);
-            GS_WindowMng.getInstance().closeWindow(0);
             if (hostLeft)
             {
+                GS_WindowMng.getInstance().closeWindow(0);
                 gotoHome();
+                return;
             }
-        });
+
+            audio.playSE(SE_WIN_CLOSE);
+            if (IsServer)
+            {
+                handToComputers();
+            }
+
+            GS_WindowMng.getInstance().prevWindow();
+        }, GS_WindowMng.E_ADD_MODE.ADD);
     }
 
     public void gotoHome()

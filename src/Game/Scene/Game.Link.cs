@@ -82,6 +82,8 @@ public partial class Game
             room.actAddPlayer += _onAddPlayer;
             room.actParamUpdate += _onActParamUpdate;
             room.actRemovePlayer += _onRemovePlayer;
+            room.actAppUnpause += _onActUnPause;
+            room.actTimeoutPlayer += _onTimeoutPlayer;
         }
 
         if (Net is { } net)
@@ -141,6 +143,20 @@ public partial class Game
             room.actAddPlayer -= _onAddPlayer;
             room.actParamUpdate -= _onActParamUpdate;
             room.actRemovePlayer -= _onRemovePlayer;
+            room.actAppUnpause -= _onActUnPause;
+            room.actTimeoutPlayer -= _onTimeoutPlayer;
+        }
+    }
+
+    private void _onTimeoutPlayer(HB_PlayerUnit unit)
+    {
+        if (IsServer)
+        {
+            timeoutServer(unit);
+        }
+        else
+        {
+            timeoutClient(unit);
         }
     }
 
