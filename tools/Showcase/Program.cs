@@ -110,10 +110,34 @@ public static class Program
             }
 
             runFor(runtime, seconds);
-            var file = Path.Combine(outDir, $"table_{name}_{lang}.png");
-            host.Renderer.SaveScreenshot(file);
-            Console.WriteLine(file);
+            shoot(host, outDir, $"table_{name}_{lang}.png");
         }
+
+        // The rest of the match at speed, the result, then the next match's exchange.
+        if (seats != null)
+        {
+            seats.playOwn = true;
+            seats.wait = 0.05f;
+        }
+
+        for (var i = 0; i < 120 && GameObject.Find(Tycoon.Game.WIN_RESULT) == null; i++)
+        {
+            runFor(runtime, 0.5);
+        }
+
+        runFor(runtime, 1.0);
+        shoot(host, outDir, $"table_result_{lang}.png");
+        GS_WindowMng.getInstance().closeWindow(0);
+        HB_GameNetMng.getInstance()?.sendReStart();
+        runFor(runtime, 4.5);
+        shoot(host, outDir, $"table_exchange_{lang}.png");
+    }
+
+    private static void shoot(RaylibHost host, string outDir, string name)
+    {
+        var file = Path.Combine(outDir, name);
+        host.Renderer.SaveScreenshot(file);
+        Console.WriteLine(file);
     }
 
     private static void runFor(EngineRuntime runtime, double seconds)

@@ -169,6 +169,16 @@ public partial class Game
     private void _onMatchCutIn(HB_MatchCore.E_CUT_IN cut, string name)
     {
         var type = sMatchCutIns[(int)cut];
+        if (type == HB_CutIn.E_TYPE.GAME_FINISH)
+        {
+            // The match is over: no seat acts any more, and the last seat's cards have gone with it.
+            _onChangeTurn(false, false);
+            for (byte s = 1; s <= HB_CardRules.SEAT_COUNT && cardMng != null; s++)
+            {
+                _onSetRemainingCard(s, cardMng.rules.getHand(s).Count);
+            }
+        }
+
         if (type >= HB_CutIn.E_TYPE.PRESIDENT)
         {
             cutInMng?.startCutInText(type, name);

@@ -155,14 +155,14 @@ public static class TableLayout
 
     private static void exchange(GameObject layout)
     {
-        var ex = image(layout, "BG_Exchange", "win_base", new Vector2(0f, -80f), new Vector2(440f, 250f), true);
-        SceneLayouts.text(ex, "Text", "", 28, TEXT_DARK, new Vector2(0f, 70f), new Vector2(400f, 90f));
+        var ex = image(layout, "BG_Exchange", "win_base", new Vector2(0f, -120f), new Vector2(310f, 250f), true);
+        SceneLayouts.text(ex, "Text", "", 24, TEXT_DARK, new Vector2(0f, 72f), new Vector2(290f, 80f));
         var change = SceneLayouts.child(ex, "ChangeCards");
         var cards = SceneLayouts.child(change, "Cards");
         cards.transform.anchoredPosition = new Vector2(0f, -30f);
         for (var i = 1; i <= 2; i++)
         {
-            image(cards, "Card_" + i, "", new Vector2(-55f + ((i - 1) * 110f), 0f), new Vector2(HB_CardMng.CARD_W * 0.8f, HB_CardMng.CARD_H * 0.8f)).SetActive(false);
+            image(cards, "Card_" + i, "", new Vector2(-50f + ((i - 1) * 100f), -8f), new Vector2(HB_CardMng.CARD_W * 0.8f, HB_CardMng.CARD_H * 0.8f)).SetActive(false);
         }
 
         ex.SetActive(false);
