@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] != "windows")
+        if (args.Length < 2 || args[0] is not ("windows" or "table"))
         {
-            Console.Error.WriteLine("usage: Showcase windows OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -36,7 +36,8 @@ public static class Program
             return 2;
         }
 
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        var size = args[0] == "table" ? (640, 1136) : (540, 960);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -54,6 +55,12 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] == "table")
+            {
+                photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
             foreach (var d in Dialogs)
             {
                 var ja = lang == "ja";
@@ -77,6 +84,60 @@ public static class Program
         {
             host.Shutdown();
         }
+    }
+
+    /// <summary>
+    /// A solo match with every seat played by the stand-in: photographed after the deal, mid-match,
+    /// and with the own turn come round (the own seat then waits, its playable cards marked).
+    /// </summary>
+    private static void photographTable(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
+    {
+        GameMain.getInstance().changeScene(GameMain.E_SCENE.GAME);
+        runFor(runtime, 2.0);
+        var table = GameObject.Find("Game");
+        var seats = table?.AddComponent<GameStandInSeats>();
+        if (seats != null)
+        {
+            seats.playOwn = true;
+        }
+
+        var shots = new (string Name, double Seconds, bool Own)[] { ("start", 1.1, true), ("deal", 2.4, true), ("mid", 9.0, true), ("turn", 6.0, false) };
+        foreach (var (name, seconds, own) in shots)
+        {
+            if (seats != null)
+            {
+                seats.playOwn = own;
+            }
+
+            runFor(runtime, seconds);
+            shoot(host, outDir, $"table_{name}_{lang}.png");
+        }
+
+        // The rest of the match at speed, the result, then the next match's exchange.
+        if (seats != null)
+        {
+            seats.playOwn = true;
+            seats.wait = 0.05f;
+        }
+
+        for (var i = 0; i < 120 && GameObject.Find(Tycoon.Game.WIN_RESULT) == null; i++)
+        {
+            runFor(runtime, 0.5);
+        }
+
+        runFor(runtime, 1.0);
+        shoot(host, outDir, $"table_result_{lang}.png");
+        GS_WindowMng.getInstance().closeWindow(0);
+        HB_GameNetMng.getInstance()?.sendReStart();
+        runFor(runtime, 4.5);
+        shoot(host, outDir, $"table_exchange_{lang}.png");
+    }
+
+    private static void shoot(RaylibHost host, string outDir, string name)
+    {
+        var file = Path.Combine(outDir, name);
+        host.Renderer.SaveScreenshot(file);
+        Console.WriteLine(file);
     }
 
     private static void runFor(EngineRuntime runtime, double seconds)

@@ -18,7 +18,18 @@ public static class GameScenes
         SceneManager.RegisterScene("Test", () => SceneLayouts.placeholderScene<TemplateScene>("Test", "テスト", "Test", new Color(0.2f, 0.2f, 0.25f, 1f)));
         Resources.RegisterTemplate("Scene/Title", () => SceneLayouts.placeholderScene<Title>("Title", "大富豪", "Tycoon", new Color(0.07f, 0.30f, 0.18f, 1f)));
         Resources.RegisterTemplate("Scene/Home", () => SceneLayouts.placeholderScene<Home>("Home", "ホーム", "Home", new Color(0.10f, 0.22f, 0.40f, 1f)));
-        Resources.RegisterTemplate("Scene/Game", () => SceneLayouts.placeholderScene<Game>("Game", "テーブル", "Table", new Color(0.05f, 0.35f, 0.20f, 1f)));
+        Resources.RegisterTemplate("Scene/Game", TableLayout.build);
+        Resources.RegisterTemplate(Game.RECEIVE_STAMP_PATH, buildReceiveStamp);
+        CutInTemplates.registerAll();
+    }
+
+    /// <summary>A received stamp: the stamp picture, shown a moment at the sender's seat.</summary>
+    private static GameObject buildReceiveStamp()
+    {
+        var go = new GameObject("ReceiveStamp");
+        go.transform.sizeDelta = new System.Numerics.Vector2(160f, 120f);
+        go.AddComponent<Image>().raycastTarget = false;
+        return go;
     }
 
     /// <summary>The boot object with everything that outlives a scene below it.</summary>

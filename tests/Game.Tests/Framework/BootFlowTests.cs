@@ -41,9 +41,9 @@ public sealed class BootFlowTests : IDisposable
         var from = "Title";
         foreach (var (scene, prev) in road)
         {
-            // The placeholder scenes move on at a tap anywhere.
+            // The placeholder scenes move on at a tap anywhere; the table leaves by its own way home.
             game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
-            game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+            Leave(from);
             game.Host.RunUntil(() => GameObject.Find(from) == null, 600, "the old scene to go");
             game.RunUntilScene(scene);
             Assert.Equal(prev, BootedGame.Main.getPrevScene());
@@ -93,10 +93,22 @@ public sealed class BootFlowTests : IDisposable
         Assert.True(audio.isPlayBgm() && Track() == GameDef.BGM_TITLE_A, "back home the title music plays again");
     }
 
+    private void Leave(string from)
+    {
+        if (GameObject.Find(from)!.GetComponent<Tycoon.Game>() is { } table)
+        {
+            table.gotoHome();
+        }
+        else
+        {
+            game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+        }
+    }
+
     private void Walk(string from, string to)
     {
         game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
-        game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+        Leave(from);
         game.Host.RunUntil(() => GameObject.Find(from) == null, 600, from + " to go");
         game.RunUntilScene(to);
         game.Host.RunUntil(() => GameObject.Find(to)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, to + " to play");

@@ -1,6 +1,6 @@
 namespace Tycoon;
 
-public partial class HB_CardMng
+public partial class HB_CardMng : SingletonMono<HB_CardMng>
 {
     public const string SE_CARD_DISTRIBUTE = "SE_CardDistribute";
     public const float DEAL_WAIT = 0.1f;

@@ -17,8 +17,21 @@ public sealed partial class HB_MatchCore
     public Func<bool> isCutInIdle = () => true;
 
     /// <summary>The host runs the computer seats from now on: at the series start, and after every applied turn.</summary>
+    /// <summary>True once this layer runs the computer seats itself.</summary>
+    public bool UsesCpuPlayers { get; private set; }
+
+    /// <summary>Leaves the computer seats to someone else (tests and tools that script every seat).</summary>
+    public HB_MatchCore useScriptedSeats()
+    {
+        UsesCpuPlayers = false;
+        addCpu = null;
+        onCheckCpu = null;
+        return this;
+    }
+
     public HB_MatchCore useCpuPlayers()
     {
+        UsesCpuPlayers = true;
         addCpu = addCpuPlayers;
         onCheckCpu = checkCpu;
         return this;

@@ -1,0 +1,252 @@
+using Engine;
+
+namespace Tycoon;
+
+// The table's buttons, the back key, the windows the table opens and the way home.
+public partial class Game
+{
+    public const string WIN_RESULT = "Win_Result";
+    public const int MATCH_MAX = 4;
+    public const string WIN_GAME_OPTION = "Win_GameOption";
+    public const string WIN_HELP = "Win_Help";
+    public const string WIN_REMOVE_CLIENT = "Win_RemoveClient";
+    public const string WIN_REMOVE_SERVER = "Win_RemoveServer";
+
+    private static GS_AudioMng audio => GS_AudioMng.getInstance();
+
+    /// <summary>Every table button, by the name of the pressed object; nothing while a window is up or outside play.</summary>
+    public void onClick(GameObject go)
+    {
+        if (GS_WindowMng.getInstance().isDrawWindow() || ePhase != E_PHASE.PLAY || cardMng == null)
+        {
+            return;
+        }
+
+        switch (go.name)
+        {
+            case "Btn_Ok":
+                onClickOk();
+                break;
+            case "Btn_Pass":
+                onClickPass();
+                break;
+            case "Btn_Skip":
+                audio.playSE(SE_ENTER);
+                if (Net != null)
+                {
+                    Net.IsSkip = true;
+                }
+
+                btnSkip?.SetActive(false);
+                break;
+            case "Btn_Stamp":
+                if (gameState == E_GAME_STATE.GAME)
+                {
+                    audio.playSE(SE_ENTER);
+                    pallet?.SetActive(true);
+                    palletClose?.SetActive(true);
+                }
+
+                break;
+            case "Btn_ClosePallet" or "PalletClose":
+                audio.playSE(SE_CANCEL);
+                pallet?.SetActive(false);
+                palletClose?.SetActive(false);
+                break;
+            case "Btn_Help":
+                audio.playSE(SE_ENTER);
+                openPlaceholder(WIN_HELP, "ヘルプ", "Help", "ヘルプは準備中です。", "Help is on its way.");
+                break;
+            case "Btn_Back":
+                audio.playSE(SE_ENTER);
+                openGameOption();
+                break;
+        }
+    }
+
+    private void onClickOk()
+    {
+        if (gameState == E_GAME_STATE.GAME)
+        {
+            if (!data.isMyTurn())
+            {
+                audio.playSE(SE_CANCEL);
+                return;
+            }
+
+            _onSetActiveConnectCheck(true);
+            audio.playSE(SE_ENTER);
+            cardMng!.pullOutCard();
+            _onChangeTurn(false, false);
+        }
+        else if (gameState == E_GAME_STATE.EXCHANGE)
+        {
+            if (!cardMng!.exchangeCard())
+            {
+                audio.playSE(SE_CANCEL);
+                return;
+            }
+
+            audio.playSE(SE_ENTER);
+            _onSetActiveConnectCheck(true);
+            _onChangeTurn(false, false);
+            if (!data.isMyTurn())
+            {
+                cardMng.setInteractableHand(false);
+            }
+        }
+    }
+
+    private void onClickPass()
+    {
+        if (gameState != E_GAME_STATE.GAME || !data.isMyTurn() || cardMng!.AreaCardCount == 0)
+        {
+            audio.playSE(SE_CANCEL);
+            return;
+        }
+
+        var next = getNextTurnPlayer();
+        if (next == 0)
+        {
+            audio.playSE(SE_CANCEL);
+            return;
+        }
+
+        _onSetActiveConnectCheck(true);
+        audio.playSE(SE_ENTER);
+        Net?.sendPass(data.CurrentTurnPlayer, next);
+        _onChangeTurn(false, false);
+    }
+
+    public override void onClickEscape()
+    {
+        if (ePhase == E_PHASE.PLAY)
+        {
+            openGameOption();
+        }
+    }
+
+    // The options, help and result windows are plain message windows until their own screens exist.
+    private void openGameOption()
+    {
+        audio.playSE(SE_WIN_OPEN);
+        openPlaceholder(WIN_GAME_OPTION, "オプション", "Options", "ホームに戻りますか？", "Leave the table and go home?", 2, (_, type) =>
+        {
+            if (type == GS_WindowMng.E_BTN_TYPE.R)
+            {
+                gotoHome();
+            }
+            else
+            {
+                GS_WindowMng.getInstance().closeWindow(0);
+            }
+        });
+    }
+
+    /// <summary>
+    /// The end of the match, as a plain message window until the result screen exists: its button
+    /// starts the next match of the series, or goes home after the last one. It opens only while the
+    /// table plays and has places to show; a leave under the banners opens nothing.
+    /// </summary>
+    public void openResultWindow()
+    {
+        if (ePhase != E_PHASE.PLAY || isLeaving || data.finishPlayer.Count == 0)
+        {
+            return;
+        }
+
+        audio.playSE(SE_GAME_END);
+        audio.playSE(SE_WIN_OPEN);
+        var rows = string.Join("\n", data.finishPlayer.OrderBy(f => f.nRank).Select(f => $"{f.nRank}. {Room?.getPlayerName(f.nId) ?? f.nId.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        var last = data.MatchCount >= MATCH_MAX;
+        var id = openPlaceholder(WIN_RESULT, "結果", "Result", rows, rows, 1, (_, _) =>
+        {
+            GS_WindowMng.getInstance().closeWindow(0);
+            if (last || Net == null)
+            {
+                gotoHome();
+            }
+            else
+            {
+                Net.sendReStart();
+            }
+        });
+        if (Net != null)
+        {
+            Net.ResultWinId = id;
+        }
+    }
+
+    private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null, GS_WindowMng.E_ADD_MODE mode = GS_WindowMng.E_ADD_MODE.CHANGE)
+    {
+        var param = new Dictionary<string, string>
+        {
+            [GS_WindowMng.KEY_TITLE] = isJapanese ? titleJa : titleEn,
+            [GS_WindowMng.KEY_MESSAGE] = isJapanese ? messageJa : messageEn,
+        };
+        return GS_WindowMng.getInstance().addCommonPrefab(mode, name, param, buttons, act ?? ((_, _) => GS_WindowMng.getInstance().closeWindow(0)));
+    }
+
+    /// <summary>A phone left the room: a notice (on a guest, the host's leaving ends the series).</summary>
+    public void _onRemovePlayer(HB_PlayerUnit seat)
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        // The room reports a copy of the seat: the list holds the seat itself, marked as gone, so
+        // that the host hands it to a computer however the waiting ends.
+        if (IsServer && resolve(seat) is { } real)
+        {
+            mDeparted.Add(real.nId);
+            if (!listDisConnectUnit.Contains(real))
+            {
+                listDisConnectUnit.Add(real);
+            }
+        }
+
+        audio.playSE(SE_WIN_OPEN);
+        var hostLeft = !IsServer && seat.nId == 1;
+        var name = hostLeft ? WIN_REMOVE_SERVER : WIN_REMOVE_CLIENT;
+        openPlaceholder(name, "メッセージ", "Message", seat.sName + " が退出しました", seat.sName + (hostLeft ? " has left" : " leaves the room"), 1, (_, _) =>
+        {
+            audio.playSE(SE_ENTER);
+            if (hostLeft)
+            {
+                GS_WindowMng.getInstance().closeWindow(0);
+                gotoHome();
+                return;
+            }
+
+            audio.playSE(SE_WIN_CLOSE);
+            if (IsServer)
+            {
+                handToComputers();
+            }
+
+            GS_WindowMng.getInstance().prevWindow();
+        }, GS_WindowMng.E_ADD_MODE.ADD);
+    }
+
+    public void gotoHome()
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        isLeaving = true;
+        GS_WindowMng.getInstance().closeWindow(0);
+        if (Room is { } room)
+        {
+            room.actAddPlayer -= _onAddPlayer;
+            room.actRemovePlayer -= _onRemovePlayer;
+            room.stopNetwork();
+        }
+
+        GS_FadeMng.getInstance()?.startFadeOut();
+        ePhase = E_PHASE.FADE_OUT;
+        eNextScene = GameMain.E_SCENE.HOME;
+    }
+}

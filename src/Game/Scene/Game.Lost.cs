@@ -1,0 +1,241 @@
+using Engine;
+
+namespace Tycoon;
+
+// Phones that time out, come back or leave during a match, and the end of the wait for them.
+public partial class Game
+{
+    public const string WIN_TIMEOUT_SERVER = "Win_TimeoutServer";
+    public const string WIN_RECONNECT_CLIENT = "Win_ReconnectClient";
+    public const string WIN_RETURN = "Win_Return";
+    public const float WAIT_SCAN_TIME = 6.0f;
+
+    /// <summary>Seats whose phones left the room (not just lost their link).</summary>
+    private readonly HashSet<byte> mDeparted = [];
+
+    /// <summary>
+    /// Hands a seat to a computer player. Until the computer players land this only marks the seat;
+    /// they replace it with their own hand-over.
+    /// </summary>
+    public Action<HB_PlayerUnit>? changeCpu;
+
+    /// <summary>A seat back in human hands (its phone returned).</summary>
+    public Action<HB_PlayerUnit>? removeCpu;
+
+    private HB_PlayerUnit? resolve(HB_PlayerUnit unit) =>
+        Room != null && Room.dicPlayer.TryGetValue(unit.nId, out var real) ? real : null;
+
+    /// <summary>Host: a guest's phone timed out (or came back).</summary>
+    public void timeoutServer(HB_PlayerUnit unit)
+    {
+        _onSetActiveConnectCheck(false);
+        if (resolve(unit) is not { } seat || seat.nBLtId == 0)
+        {
+            return;
+        }
+
+        if (!seat.IS_TIMEOUT)
+        {
+            removeCpu?.Invoke(seat);
+            listDisConnectUnit.Remove(seat);
+            return;
+        }
+
+        if (listDisConnectUnit.Contains(seat) || isLeaving)
+        {
+            return;
+        }
+
+        audio.playSE(SE_WIN_OPEN);
+        isReConnect = true;
+        if (Room?.be is { } be)
+        {
+            be.SEND_TIMER = SEND_TIMER_RECONNECT;
+        }
+
+        Net?.sendClientTimeOut(seat.nId);
+        openTimeoutServer();
+        listDisConnectUnit.Add(seat);
+    }
+
+    private void openTimeoutServer() =>
+        openPlaceholder(WIN_TIMEOUT_SERVER, "メッセージ", "Message", "接続を確認してください", "Connection Error", 2, _onWindowClick, GS_WindowMng.E_ADD_MODE.ADD);
+
+    /// <summary>Guest: a seat's phone timed out or came back.</summary>
+    public void timeoutClient(HB_PlayerUnit unit)
+    {
+        _onSetActiveConnectCheck(false);
+        if (resolve(unit) is not { } seat || seat.nBLtId == 0 || isLeaving)
+        {
+            return;
+        }
+
+        if (seat.IS_TIMEOUT && seat.nId == data.MyPlayerId)
+        {
+            audio.playSE(SE_WIN_OPEN);
+            if (Room?.be is { } be)
+            {
+                be.SEND_TIMER = SEND_TIMER_RECONNECT;
+                GS_WindowMng.getInstance().closeWindow(0);
+                be.pause();
+            }
+
+            openReconnectClient();
+        }
+        else if (!seat.IS_TIMEOUT)
+        {
+            audio.playSE(SE_WIN_OPEN);
+            openPlaceholder(WIN_RETURN, "メッセージ", "Message", seat.sName + " が復帰しました", seat.sName + " has reconnected", 1, _onWindowClick, GS_WindowMng.E_ADD_MODE.ADD);
+        }
+    }
+
+    private void openReconnectClient() =>
+        openPlaceholder(WIN_RECONNECT_CLIENT, "通信エラー", "Connection lost", "再接続しますか？", "Reconnect to the room?", 2, _onWindowClick, GS_WindowMng.E_ADD_MODE.ADD);
+
+    /// <summary>The app came back to the foreground in a room match.</summary>
+    public void _onActUnPause()
+    {
+        if (data.IsSingle || Room is not { } room)
+        {
+            return;
+        }
+
+        if (room.be is { } be)
+        {
+            be.SEND_TIMER = SEND_TIMER_RECONNECT;
+        }
+
+        audio.playSE(SE_WIN_OPEN);
+        if (IsServer)
+        {
+            isReConnect = true;
+            openTimeoutServer();
+            foreach (var seat in room.dicPlayer.Values.Where(s => s.nId != data.MyPlayerId && !listDisConnectUnit.Contains(s)))
+            {
+                listDisConnectUnit.Add(seat);
+            }
+        }
+        else
+        {
+            GS_WindowMng.getInstance().closeWindow(0);
+            if (room.seats.getSeat(data.MyPlayerId) is { } own)
+            {
+                own.IS_TIMEOUT = true;
+            }
+
+            openReconnectClient();
+        }
+    }
+
+    public void _onWindowClick(GameObject go, GS_WindowMng.E_BTN_TYPE eType)
+    {
+        var windows = GS_WindowMng.getInstance();
+        switch (go.name, eType)
+        {
+            case (WIN_RETURN, _):
+                audio.playSE(SE_ENTER);
+                audio.playSE(SE_WIN_CLOSE);
+                windows.prevWindow();
+                break;
+            case (WIN_HELP, _):
+                windows.prevWindow();
+                break;
+            case (WIN_RECONNECT_CLIENT, GS_WindowMng.E_BTN_TYPE.L):
+                audio.playSE(SE_CANCEL);
+                audio.playSE(SE_WIN_CLOSE);
+                data.BltUserId = 0;
+                data.setPlayerPrefs(GameData.E_PREFS.BLT_USERID, 0);
+                GS_PlayerPrefs.save();
+                wayOut();
+                break;
+            case (WIN_RECONNECT_CLIENT, GS_WindowMng.E_BTN_TYPE.R):
+                audio.playSE(SE_ENTER);
+                audio.playSE(SE_WIN_CLOSE);
+                windows.closeWindow(0);
+                Room?.be.restartCliant();
+                isReConnect = true;
+                break;
+            case (WIN_TIMEOUT_SERVER, GS_WindowMng.E_BTN_TYPE.L):
+                audio.playSE(SE_CANCEL);
+                audio.playSE(SE_WIN_CLOSE);
+                endReconnect();
+                windows.closeWindow(Net?.ResultWinId ?? 0);
+                break;
+            case (WIN_TIMEOUT_SERVER, GS_WindowMng.E_BTN_TYPE.R):
+                audio.playSE(SE_ENTER);
+                audio.playSE(SE_WIN_CLOSE);
+                windows.closeWindow(Net?.ResultWinId ?? 0);
+                isReConnect = true;
+                StartCoroutine(waitScan());
+                break;
+        }
+    }
+
+    /// <summary>The series ends on this phone: home with nothing won, else the double-up (a plain notice for now).</summary>
+    private void wayOut()
+    {
+        audio.playSE(SE_ENTER);
+        if (data.InMatchCoin == 0)
+        {
+            audio.playSE(SE_WIN_CLOSE);
+            gotoHome();
+            return;
+        }
+
+        audio.playSE(SE_WIN_OPEN);
+        data.IsSingle = true;
+        openPlaceholder("Win_DoubleUp", "ダブルアップ", "Double up", "獲得したポイントを受け取ります。", "Collect the points you won.", 1, (_, _) => gotoHome());
+    }
+
+    public System.Collections.IEnumerator waitScan()
+    {
+        yield return new WaitForSeconds(WAIT_SCAN_TIME);
+        Room?.be.restartServer(0, false);
+    }
+
+    /// <summary>Host: stop waiting for lost phones; the seats still lost or gone go to computer players.</summary>
+    public void endReconnect()
+    {
+        Room?.be.stopScan();
+        isReConnect = false;
+        turnTime = TURN_TIME;
+        if (Net != null)
+        {
+            Net.IsStopCpu = false;
+        }
+
+        if (Room?.be is { } be)
+        {
+            be.SEND_TIMER = SEND_TIMER_TABLE;
+        }
+
+        Net?.sendCompleteReconnect();
+
+        // Seats that came back stay human; seats whose phones left go to computers like lost ones.
+        listDisConnectUnit.RemoveAll(s => !s.IS_TIMEOUT && !mDeparted.Contains(s.nId));
+        handToComputers();
+    }
+
+    private void handToComputers()
+    {
+        foreach (var seat in listDisConnectUnit)
+        {
+            if (changeCpu != null)
+            {
+                changeCpu(seat);
+            }
+            else
+            {
+                seat.IS_CPU = true;
+            }
+
+            mDeparted.Remove(seat.nId);
+        }
+
+        listDisConnectUnit.Clear();
+        if (Room != null && Room.dicPlayer.Values.Count(s => !s.IS_CPU) == 1)
+        {
+            data.IsSingle = true;
+        }
+    }
+}
