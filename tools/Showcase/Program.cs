@@ -127,8 +127,9 @@ public static class Program
 
         runFor(runtime, 1.0);
         shoot(host, outDir, $"table_result_{lang}.png");
-        GS_WindowMng.getInstance().closeWindow(0);
-        HB_GameNetMng.getInstance()?.sendReStart();
+        // The result's own button starts the next match, as a player's tap would.
+        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/CenterButton")
+            ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
         runFor(runtime, 4.5);
         shoot(host, outDir, $"table_exchange_{lang}.png");
     }
