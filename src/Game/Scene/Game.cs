@@ -185,35 +185,10 @@ public partial class Game : TemplateScene
         }
     }
 
-    protected override void Update()
+    protected override void updatePlay()
     {
-        var fade = GS_FadeMng.getInstance();
-        switch (ePhase)
-        {
-            case E_PHASE.SETUP:
-                fade?.startFadeIn();
-                ePhase = E_PHASE.FADE_IN;
-                break;
-            case E_PHASE.FADE_IN:
-                if (fade == null || !fade.isFade())
-                {
-                    ePhase = E_PHASE.PLAY;
-                }
-
-                break;
-            case E_PHASE.PLAY:
-                updateMusic();
-                _updateGameState(Time.deltaTime);
-                break;
-            case E_PHASE.FADE_OUT:
-                if (fade == null || !fade.isFade())
-                {
-                    GameMain.getInstance().changeScene(eNextScene);
-                    ePhase = E_PHASE.NONE;
-                }
-
-                break;
-        }
+        updateMusic();
+        _updateGameState(Time.deltaTime);
     }
 
     private void updateMusic()

@@ -41,12 +41,7 @@ public class TemplateScene : SceneBase
 
                 break;
             case E_PHASE.PLAY:
-                if (Input.GetMouseButtonUp(0))
-                {
-                    ePhase = E_PHASE.FADE_OUT;
-                    fade?.startFadeOut();
-                }
-
+                updatePlay();
                 break;
             case E_PHASE.FADE_OUT:
                 if (fade == null || !fade.isFade())
@@ -56,6 +51,16 @@ public class TemplateScene : SceneBase
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>The scene's own play phase; the plain pattern moves on at a released tap.</summary>
+    protected virtual void updatePlay()
+    {
+        if (Input.GetMouseButtonUp(0))
+        {
+            ePhase = E_PHASE.FADE_OUT;
+            GS_FadeMng.getInstance()?.startFadeOut();
         }
     }
 }
