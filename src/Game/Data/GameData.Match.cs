@@ -67,37 +67,5 @@ public partial class GameData
     /// <summary>Moves LastSenderPlayer past finished seats; 0 becomes the first unfinished seat from 1.</summary>
     public void checkLastSenderPlayer() => LastSenderPlayer = nextUnfinished(LastSenderPlayer);
 
-    /// <summary>
-    /// The first unfinished seat from s on, wrapping after the last seat. With every seat finished
-    /// (the last seat gets its record at the end of a match) the search would never end: s stays.
-    /// </summary>
-    private byte nextUnfinished(byte s)
-    {
-        var anyOpen = false;
-        for (var seat = 1; seat <= PlayerCount; seat++)
-        {
-            anyOpen |= !isFinish((byte)seat);
-        }
-
-        if (!anyOpen)
-        {
-            return s;
-        }
-
-        while (true)
-        {
-            if (isFinish(s))
-            {
-                s++;
-            }
-            else if (s % (PlayerCount + 1) == 0)
-            {
-                s = 1;
-            }
-            else
-            {
-                return s;
-            }
-        }
-    }
+    private byte nextUnfinished(byte s) => HB_SeatWalk.nextUnfinished(s, PlayerCount, isFinish);
 }

@@ -68,24 +68,7 @@ public sealed class HB_MatchState
         }
 
         var prev = CurrentTurnPlayer;
-        var next = (byte)(CurrentTurnPlayer + 1);
-        while (true)
-        {
-            if (isFinish(next))
-            {
-                next++;
-            }
-            else if (next % (PlayerCount + 1) == 0)
-            {
-                next = 1;
-            }
-            else
-            {
-                break;
-            }
-        }
-
-        CurrentTurnPlayer = next;
+        CurrentTurnPlayer = HB_SeatWalk.nextUnfinished((byte)(CurrentTurnPlayer + 1), PlayerCount, s => isFinish(s));
         if (isPass)
         {
             return;
@@ -98,24 +81,7 @@ public sealed class HB_MatchState
         }
     }
 
-    public void checkLastSenderPlayer()
-    {
-        while (true)
-        {
-            if (isFinish(LastSenderPlayer))
-            {
-                LastSenderPlayer++;
-            }
-            else if (LastSenderPlayer % (PlayerCount + 1) == 0)
-            {
-                LastSenderPlayer = 1;
-            }
-            else
-            {
-                break;
-            }
-        }
-    }
+    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, s => isFinish(s));
 
     /// <summary>A new match: nothing played, nobody out. The previous places stay for the exchange and the fall.</summary>
     public void resetGame()
