@@ -88,12 +88,19 @@ public sealed class EngineRuntime
         World.ProcessDestroys();
     }
 
-    /// <summary>Runs frames until the window closes, <see cref="Application.Quit"/> is called or <paramref name="shouldQuit"/> says so. The caller shuts the host down.</summary>
-    public void Run(Func<bool>? shouldQuit = null)
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="Application.Quit"/> is called or
+    /// <paramref name="afterFrame"/>, asked after every frame, says to stop. The caller shuts the host down.
+    /// </summary>
+    public void Run(Func<bool>? afterFrame = null)
     {
-        while (!Host.CloseRequested && !Application.isQuitting && !(shouldQuit?.Invoke() ?? false))
+        while (!Host.CloseRequested && !Application.isQuitting)
         {
             Frame();
+            if (afterFrame?.Invoke() == true)
+            {
+                break;
+            }
         }
     }
 
