@@ -11,7 +11,6 @@ public sealed class CaughtErrorTests
     [Fact]
     public void A_frame_handler_that_throws_fails_the_booted_games_next_frame()
     {
-        HB_NetworkMng.resetInstance();
         using var game = new BootedGame();
         game.Host.RunUntil(() => HB_NetworkMng.getInstance()?.core != null, 600, "the room layer");
         var room = HB_NetworkMng.getInstance()!.Core;
