@@ -178,13 +178,18 @@ public sealed class GameDataStartupTests : IDisposable
         Assert.Contains(fx.Log, l => l.Contains(key, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AStoredBadgeThatIsNoMissionShowsNone()
+    [Theory]
+    [InlineData(39, 39)] // the last mission
+    [InlineData(1, 1)]
+    [InlineData(40, 0)] // one past the last
+    [InlineData(999, 0)]
+    [InlineData(-3, 0)]
+    public void AStoredBadgeThatIsNoMissionShowsNone(int stored, int shown)
     {
         fx.Boot();
-        PlayerPrefs.SetInt("USER_BADGE", 39);
+        PlayerPrefs.SetInt("USER_BADGE", stored);
         PlayerPrefs.Save();
-        Assert.Equal(39, fx.Boot().UserBadge);
+        Assert.Equal(shown, fx.Boot().UserBadge);
 
         PlayerPrefs.SetInt("USER_BADGE", 0);
         PlayerPrefs.SetString("ADS_LIFE_DATE", "yesterday");
