@@ -201,6 +201,24 @@ public sealed class GameDataStartupTests : IDisposable
     }
 
     [Fact]
+    public void ABadgeInRangeWhoseMissionTheTableLacksShowsNone()
+    {
+        // A badge range one past the missions: badge 40 is an item, but no mission has it.
+        fx.UseAssetsWith(
+            (Config.CONFIG_PATH, t => t.Replace("\"MaxBadge\": 39,", "\"MaxBadge\": 40,", StringComparison.Ordinal)),
+            (MasterTableCheck.CSV_ITEM + ".csv", t => t.Replace("BADGE39,3", "BADGE39,3\nBADGE40,3", StringComparison.Ordinal)));
+        fx.Boot();
+        PlayerPrefs.SetInt("USER_BADGE", 39);
+        PlayerPrefs.Save();
+        Assert.Equal(39, fx.Boot().UserBadge);
+
+        PlayerPrefs.SetInt("USER_BADGE", 40);
+        PlayerPrefs.Save();
+        Assert.Equal(0, fx.Boot().UserBadge);
+        Assert.Contains(fx.Log, l => l.Contains("USER_BADGE 40 is no mission", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LostSettingsStartAFirstRunAgainButKeepTheRecords()
     {
         var data = fx.Boot();
