@@ -87,7 +87,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             return;
         }
 
-        pointerStart = eventData.position;
+        // From where the finger went down, so the content stays under it once the threshold is passed.
+        pointerStart = eventData.pressPosition;
         contentStart = content.anchoredPosition;
         dragging = true;
     }
