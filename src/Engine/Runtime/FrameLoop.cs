@@ -17,6 +17,8 @@ public sealed class FrameLoop(EngineRuntime runtime)
 
     public int? BenchFrames { get; init; }
 
+    public StateLines? State { get; init; }
+
     /// <summary>Runs until quit; returns the process exit code.</summary>
     public int Run(TextWriter output)
     {
@@ -39,6 +41,12 @@ public sealed class FrameLoop(EngineRuntime runtime)
                 }
 
                 EngineLog.Info($"screenshot written to {ScreenshotPath}");
+                State?.say("screenshot " + ScreenshotPath);
+            }
+
+            if (State?.afterFrame(host) == false)
+            {
+                break;
             }
 
             if (BenchFrames is { } n)

@@ -86,12 +86,12 @@ public class DeckTests
     }
 
     [Theory]
-    // Place, hand (after any gift), picked cards: what goes out.
-    [InlineData(1, "h3 s4 c9 h1", "c9 h1", "c9 h1")]
-    [InlineData(2, "h3 s4 c9", "s4", "s4")]
-    [InlineData(3, "h3 s4 c9 j2", "", "j2")]
-    [InlineData(4, "h3 s4 c9 h2 j1", "", "h2 j1")]
-    public void Exchange_by_place(int place, string hand, string picked, string given)
+    // Place, hand (after any gift), picked cards: what goes out, and the place of the seat it goes to.
+    [InlineData(1, "h3 s4 c9 h1", "c9 h1", "c9 h1", 4)]
+    [InlineData(2, "h3 s4 c9", "s4", "s4", 3)]
+    [InlineData(3, "h3 s4 c9 j2", "", "j2", 2)]
+    [InlineData(4, "h3 s4 c9 h2 j1", "", "h2 j1", 1)]
+    public void Exchange_by_place(int place, string hand, string picked, string given, int partnerPlace)
     {
         var rules = new HB_CardRules { MyPlayerId = 1, CanExchange = true };
         rules.seatRank[1] = (byte)place;
@@ -106,7 +106,7 @@ public class DeckTests
         rules.onSendExchange += (from, to, p, mask) => sent = (from, to, p, mask);
         Assert.True(rules.exchangeCard());
         Assert.Equal(1, sent!.Value.from);
-        Assert.Equal(GameDef.EXCHANGE_RANK[place], rules.seatRank[sent.Value.to]);
+        Assert.Equal(partnerPlace, rules.seatRank[sent.Value.to]);
         Assert.Equal(Cards.Mask(given), sent.Value.mask);
         Assert.Empty(rules.selectCards);
     }
