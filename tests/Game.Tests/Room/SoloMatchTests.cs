@@ -239,7 +239,7 @@ public class SoloMatchTests
         phone.match.sendPullOutCpu(seat, mask, false, role);
         var after = phone.TableState();
         var sounds = new List<string>();
-        phone.match.onPlaySE = sounds.Add;
+        phone.match.onPlaySE += sounds.Add;
 
         phone.match.sendPullOutCpu(seat, mask, false, role);
 
@@ -247,7 +247,7 @@ public class SoloMatchTests
         Assert.Empty(sounds);
 
         var prev = new List<string>();
-        phone.match.onSetPrevRank = (s, r) => prev.Add($"{s}:{r}");
+        phone.match.onSetPrevRank += (s, r) => prev.Add($"{s}:{r}");
         for (var acts = 0; phone.data.finishPlayer.Count < 4; acts++)
         {
             Assert.True(acts < MaxActs, $"the match did not end within {MaxActs} turns");

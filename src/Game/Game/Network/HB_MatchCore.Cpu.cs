@@ -37,11 +37,9 @@ public sealed partial class HB_MatchCore
         return this;
     }
 
-    private void bindCpuHands()
-    {
-        rules.onRecordHand += (nId, list) => findCpu((byte)nId)?.generateHandCard(list);
-        rules.onClearHand += nId => findCpu((byte)nId)?.resetHand();
-    }
+    private void recordCpuHand(int nId, List<HB_Card> list) => findCpu((byte)nId)?.generateHandCard(list);
+
+    private void clearCpuHand(int nId) => findCpu((byte)nId)?.resetHand();
 
     public HB_Cpu? findCpu(byte nId) => cpuList.Find(cpu => cpu.nId == nId);
 
