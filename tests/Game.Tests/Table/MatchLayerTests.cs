@@ -30,6 +30,13 @@ public sealed class MatchLayerTests
         Assert.True(core.IsStopCpu);
         Assert.Equal(7, core.ResultWinId);
         Assert.Equal(2, core.cardMng.rules.seatRank[3]);
+
+        // One match state: the player data's, which the table's cards lay out and exchange by.
+        var data = GameData.getInstance();
+        Assert.Same(data.match, table.cardMng!.match);
+        Assert.Same(data.match.Rank, table.cardMng.rules.seatRank);
+        data.CurrentTurnPlayer = 3;
+        Assert.Equal(3, table.cardMng.match.CurrentTurnPlayer);
     }
 
     /// <summary>A table that has gone leaves no hook behind: the next table's sounds come once each.</summary>

@@ -50,13 +50,15 @@ public sealed partial class HB_MatchCore
         room.isStartGame = () => IsStartGame;
         room.getRecordedHand = seat => this.cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
+        data.match.onAddFinish += _onAddFinish;
+        data.match.onFall += () => onCutIn?.Invoke(E_CUT_IN.FALL, "");
         bindCardMng(cardMng);
     }
 
     /// <summary>
     /// The table's card manager takes over from now on; this layer, its flags and its computer
-    /// players stay. The previous places go with the rules to the new manager, and each computer
-    /// player keeps its hand but reads the new rules.
+    /// players stay. The manager lays out and exchanges by the player data's match state, and each
+    /// computer player keeps its hand but reads the new rules.
     /// </summary>
     public void useCardMng(HB_CardMng table)
     {
@@ -65,9 +67,7 @@ public sealed partial class HB_MatchCore
             return;
         }
 
-        var old = cardMng;
-        unbindCardMng(old);
-        Array.Copy(old.rules.seatRank, table.rules.seatRank, table.rules.seatRank.Length);
+        unbindCardMng(cardMng);
         cardMng = table;
         bindCardMng(table);
         for (var i = 0; i < cpuList.Count; i++)
@@ -80,6 +80,7 @@ public sealed partial class HB_MatchCore
 
     private void bindCardMng(HB_CardMng mng)
     {
+        mng.match = data.match;
         mng.sendDeal += dealCard;
         mng.onSetRemainingCard += onCardsLeft;
         mng.onResetTurn += resetTurn;
@@ -190,9 +191,9 @@ public sealed partial class HB_MatchCore
         }
     }
 
+    /// <summary>The turn highlight follows the seat on turn (the match state holds the turn itself).</summary>
     public void changeTurn(byte currentPlayer)
     {
-        cardMng.match.CurrentTurnPlayer = currentPlayer;
         foreach (var s in room.seats.Seats)
         {
             onSetActiveTurnHighlight?.Invoke(s.nId, s.nId == currentPlayer);
@@ -224,7 +225,7 @@ public sealed partial class HB_MatchCore
         foreach (var s in room.seats.Seats)
         {
             s.Rank = 0;
-            cardMng.rules.seatRank[s.nId] = 0;
+            data.match.Rank[s.nId] = 0;
         }
     }
 
@@ -240,16 +241,8 @@ public sealed partial class HB_MatchCore
         routines.start(WAIT_START_GAME, 0f, sendStart, () => room.seats.Seats.All(s => !s.IS_TIMEOUT));
     }
 
-    /// <summary>The seat a pass from <paramref name="nCurrent"/> hands the turn to, by the turn rules themselves.</summary>
-    public byte getNextSeat(byte nCurrent)
-    {
-        var (turn, last) = (data.CurrentTurnPlayer, data.LastSenderPlayer);
-        data.CurrentTurnPlayer = nCurrent;
-        data.changeTurnPlayer(true);
-        var next = data.CurrentTurnPlayer;
-        (data.CurrentTurnPlayer, data.LastSenderPlayer) = (turn, last);
-        return next;
-    }
+    /// <summary>The seat a pass from <paramref name="nCurrent"/> hands the turn to, by the turn walk itself.</summary>
+    public byte getNextSeat(byte nCurrent) => data.match.nextTurnOf(nCurrent);
 
     // ----- sends -----
 
