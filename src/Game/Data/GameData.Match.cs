@@ -6,9 +6,6 @@ namespace Tycoon;
 /// </summary>
 public partial class GameData
 {
-    /// <summary>Seats at the table; stands in for the room layer's PlayerCount, which is the same 4.</summary>
-    public static int PlayerCount { get; set; } = GameDef.GAME_PLAYER_MAX;
-
     public bool IsSingle = true;
     public byte MyPlayerId;
     public int InMatchCoin;

@@ -32,7 +32,7 @@ public partial class Game
 
         core.useCardMng(cardMng);
 
-        // Stand-in until the home screen starts a series: a table reached with no room seated
+        // STAND-IN: until the home screen starts a series, a table reached with no room seated
         // seats this phone alone with the computer seats, the way the home's solo start does.
         if (data.MyPlayerId == 0)
         {
