@@ -9,6 +9,9 @@ public sealed partial class SocketRadio
     private readonly ulong mCentralId;
     private readonly Dictionary<string, CentralLink> mLinks = new(StringComparer.Ordinal);
     private readonly HashSet<string> mSeen = new(StringComparer.Ordinal);
+    private readonly RadioLinkCount mOutgoingCount = new();
+    private int mQueuedBeacons;
+    private int mMalformedBeacons;
     private Socket? mBeaconSocket;
     private Action<string, string>? mOnHit;
     private bool mScanning;
@@ -28,6 +31,12 @@ public sealed partial class SocketRadio
             mSeen.Clear();
         }
 
+        var quiet = Interlocked.Exchange(ref mMalformedBeacons, 0);
+        if (quiet > 1)
+        {
+            Engine.EngineLog.Warn($"radio: {quiet - 1} more malformed beacons dropped");
+        }
+
         mScanning = true;
         EnsureBeaconSocket();
     }
@@ -41,7 +50,8 @@ public sealed partial class SocketRadio
         Action<string, string, string>? characteristicFound,
         Action<string>? disconnected)
     {
-        if (!RadioWire.TryParseAddress(address, out var endPoint, out var session))
+        if (!RadioWire.TryParseAddress(address, out var endPoint, out var session)
+            || (!mOptions.LanPlay && !IsLoopback(endPoint)))
         {
             return;
         }
@@ -49,6 +59,13 @@ public sealed partial class SocketRadio
         if (mLinks.Remove(address, out var old))
         {
             old.Close();
+        }
+
+        if (!mOutgoingCount.TryTake(mOptions.MaxLinks, int.MaxValue, pending: false))
+        {
+            Engine.EngineLog.Warn($"radio: no link to {address}: {mOptions.MaxLinks} links already open");
+            mMain.Post(() => disconnected?.Invoke(address));
+            return;
         }
 
         var link = new CentralLink(address, session)
@@ -59,7 +76,7 @@ public sealed partial class SocketRadio
             Disconnected = disconnected,
         };
         mLinks[address] = link;
-        RadioConnection.Connect(endPoint, mMain, connection =>
+        RadioConnection.Connect(endPoint, mMain, mOptions, mOutgoingCount, connection =>
         {
             if (connection == null)
             {
@@ -160,11 +177,12 @@ public sealed partial class SocketRadio
         }
     }
 
-    private void OnCentralRecord(CentralLink link, byte[] body)
+    /// <summary>Handles one record of a peripheral; false when it does not parse.</summary>
+    private bool OnCentralRecord(CentralLink link, byte[] body)
     {
         if (link.Closed)
         {
-            return;
+            return true;
         }
 
         var r = new WireReader(body, 1, body.Length - 1);
@@ -181,42 +199,43 @@ public sealed partial class SocketRadio
                     }
                 }
 
-                return;
+                return true;
             case RadioWire.OpRefuse when r.Remaining == 0:
-                link.Close();
-                return;
+                // The peripheral ended it: reported as a disconnection, like any link the peer closes.
+                link.Connection?.Close();
+                return true;
             case RadioWire.OpSubscribed when r.TryString(out var characteristic) && r.Remaining == 0:
                 if (link.Subscriptions.TryGetValue(characteristic, out var sub))
                 {
                     sub.Subscribed?.Invoke(link.Address, characteristic);
                 }
 
-                return;
+                return true;
             case RadioWire.OpWriteOk when r.TryU32(out var seq) && r.Remaining == 0:
                 if (link.PendingWrites.Remove(seq, out var pending))
                 {
                     pending.Done?.Invoke(pending.Characteristic);
                 }
 
-                return;
+                return true;
             case RadioWire.OpWriteErr when r.TryU32(out var seq) && r.Remaining == 0:
                 if (link.PendingWrites.Remove(seq))
                 {
                     mOnError?.Invoke(BleErrors.WriteFailed);
                 }
 
-                return;
-            case RadioWire.OpNotify when r.TryString(out var characteristic):
+                return true;
+            case RadioWire.OpNotify when r.TryString(out var characteristic) && r.Remaining <= RadioWire.MaxFrameLength:
                 var frame = r.Rest();
                 if (link.Subscriptions.TryGetValue(characteristic, out var target))
                 {
                     target.Data(link.Address, characteristic, frame);
                 }
 
-                return;
+                return true;
         }
 
-        Engine.EngineLog.Warn($"radio: malformed record (operation 0x{body[0]:X2}, {body.Length} bytes) from a peripheral dropped");
+        return false;
     }
 
     private static List<(string Service, List<string> Characteristics)>? ReadGatt(WireReader r)
@@ -326,26 +345,36 @@ public sealed partial class SocketRadio
                 continue;
             }
 
-            var datagram = buffer.AsSpan(0, n).ToArray();
+            // Read here, so that only well-formed beacons reach the main thread, and no more of
+            // them at a time than it handles in a frame or two: a flood is lost as radios lose it.
+            if (RadioWire.DecodeBeacon(buffer, n) is not { } beacon)
+            {
+                if (Interlocked.Increment(ref mMalformedBeacons) == 1)
+                {
+                    mMain.Post(() => Engine.EngineLog.Warn($"radio: malformed beacon of {n} bytes dropped (further ones are counted, not logged)"));
+                }
+
+                continue;
+            }
+
+            if (Interlocked.Increment(ref mQueuedBeacons) > mOptions.MaxQueuedBeacons)
+            {
+                Interlocked.Decrement(ref mQueuedBeacons);
+                continue;
+            }
+
             var sender = ((IPEndPoint)from).Address;
-            mMain.Post(() => OnBeacon(datagram, sender));
+            mMain.Post(() =>
+            {
+                Interlocked.Decrement(ref mQueuedBeacons);
+                OnBeacon(beacon, sender);
+            });
         }
     }
 
-    private void OnBeacon(byte[] datagram, IPAddress sender)
+    private void OnBeacon(RadioWire.Beacon beacon, IPAddress sender)
     {
-        if (!mScanning)
-        {
-            return;
-        }
-
-        if (RadioWire.DecodeBeacon(datagram, datagram.Length) is not { } beacon)
-        {
-            Engine.EngineLog.Warn($"radio: malformed beacon of {datagram.Length} bytes dropped");
-            return;
-        }
-
-        if (IsOwnBeacon(beacon, sender))
+        if (!mScanning || IsOwnBeacon(beacon, sender))
         {
             return;
         }
