@@ -68,7 +68,7 @@ public sealed partial class SocketRadio
             return;
         }
 
-        var link = new CentralLink(address, session)
+        var link = new CentralLink(address, session, endPoint.ToString())
         {
             Connected = connected,
             ServiceFound = serviceFound,
@@ -189,6 +189,7 @@ public sealed partial class SocketRadio
         switch (body[0])
         {
             case RadioWire.OpGatt when ReadGatt(r) is { } table:
+                link.Answered = true;
                 link.Connected?.Invoke(link.Address);
                 foreach (var (service, characteristics) in table)
                 {
@@ -379,16 +380,39 @@ public sealed partial class SocketRadio
             return;
         }
 
-        var address = RadioWire.FormatAddress(sender.IsIPv4MappedToIPv6 ? sender.MapToIPv4() : sender, beacon.TcpPort, beacon.Session);
+        var ip = sender.IsIPv4MappedToIPv6 ? sender.MapToIPv4() : sender;
+        var address = RadioWire.FormatAddress(ip, beacon.TcpPort, beacon.Session);
+        if (mSeen.Contains(address))
+        {
+            return;
+        }
+
+        // One link being set up per listener at a time: beacons naming many sessions of one port
+        // cannot hold many links, and the one held back is heard again by a later beacon.
+        var endPoint = new IPEndPoint(ip, beacon.TcpPort).ToString();
+        foreach (var link in mLinks.Values)
+        {
+            if (!link.Answered && link.EndPoint == endPoint)
+            {
+                return;
+            }
+        }
+
         if (mSeen.Add(address))
         {
             mOnHit?.Invoke(address, beacon.Name);
         }
     }
 
-    private sealed class CentralLink(string address, uint session)
+    private sealed class CentralLink(string address, uint session, string endPoint)
     {
         public string Address { get; } = address;
+
+        /// <summary>"ip:port" of the peripheral's listener.</summary>
+        public string EndPoint { get; } = endPoint;
+
+        /// <summary>The peripheral has sent its GATT table: the link is set up.</summary>
+        public bool Answered { get; set; }
 
         public uint Session { get; } = session;
 

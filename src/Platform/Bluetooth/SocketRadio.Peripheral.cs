@@ -263,6 +263,12 @@ public sealed partial class SocketRadio
             return true;
         }
 
+        if (link.Refused)
+        {
+            // Closing once the REFUSE has left: the rest is not read into the game.
+            return true;
+        }
+
         switch (body[0])
         {
             case RadioWire.OpHello when !link.Greeted && r.TryU32(out var session) && r.TryU64(out var central) && r.Remaining == 0:
@@ -305,6 +311,7 @@ public sealed partial class SocketRadio
         var fresh = mAdvertising && session == mSession && session != 0;
         if (!fresh || (mBoundCentral != 0 && mBoundCentral != central))
         {
+            link.Refused = true;
             link.Connection.Send([RadioWire.OpRefuse]);
             link.Connection.CloseAfterSending();
             return;
@@ -336,6 +343,8 @@ public sealed partial class SocketRadio
 
         /// <summary>It has said HELLO (its first record), served or refused.</summary>
         public bool Greeted { get; set; }
+
+        public bool Refused { get; set; }
 
         public HashSet<string> Subscribed { get; } = new(StringComparer.OrdinalIgnoreCase);
     }
