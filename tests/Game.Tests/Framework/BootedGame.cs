@@ -12,12 +12,14 @@ public sealed class BootedGame : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-boot-" + Guid.NewGuid().ToString("N"));
 
-    public BootedGame()
+    /// <param name="prepare">Fills the data folder before the game opens it (files left by an earlier run).</param>
+    public BootedGame(Action<string>? prepare = null)
     {
         ResetAll();
         EngineLog.WriteToConsole = false;
         Host = new HeadlessHost();
         InternalDataPath.setInternalDataPath(dataDir);
+        prepare?.Invoke(dataDir);
         Config.load();
         GS_PlayerPrefs.open();
         GameScenes.registerAll();
