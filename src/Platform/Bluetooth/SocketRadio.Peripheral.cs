@@ -24,6 +24,10 @@ public sealed partial class SocketRadio
 
     public bool IsAdvertising => mAdvertising;
 
+    /// <summary>Open links subscribed to a characteristic (for diagnostics and tests).</summary>
+    public int SubscribedCount(string characteristic) =>
+        mIncoming.Count(l => !l.Connection.IsClosed && l.Subscribed.Contains(characteristic));
+
     /// <summary>Where the peripheral listens (null until initialised as one).</summary>
     public IPEndPoint? ListenEndPoint => mListener?.LocalEndPoint as IPEndPoint;
 

@@ -52,6 +52,31 @@ public sealed class CommandLineTests
         Assert.False(Directory.Exists(dir.File("data")), why);
     }
 
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderIsRefusedAndTheFolderIsFreeOnceTheFirstEnds()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        string[] args = ["--headless", "--quit-after", "0.5", "--data-dir", data];
+
+        // The lock held here stands for a copy that is running on the folder.
+        using (var running = Engine.Storage.DataFolderLock.TryAcquire(data, out var problem))
+        {
+            Assert.True(running != null, problem);
+            var refused = AppProcess.Run(args);
+            Assert.True(refused.ExitCode == 1, refused.ToString());
+            Assert.Contains("another copy of the game is already using the data folder", refused.StdErr, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the refused copy wrote to the folder");
+        }
+
+        // The lock file stays behind, held by nobody: it does not stand in the way of the next start.
+        Assert.True(File.Exists(Path.Combine(data, Engine.Storage.DataFolderLock.FileName)));
+        var next = AppProcess.Run(args);
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+    }
+
     public static TheoryData<string, string?, string> DataDirCases => new()
     {
         { "XDG_DATA_HOME is used", "{tmp}/xdg", "{tmp}/xdg/tycoon" },
