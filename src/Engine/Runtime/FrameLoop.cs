@@ -17,7 +17,7 @@ public sealed class FrameLoop(EngineRuntime runtime)
 
     public int? BenchFrames { get; init; }
 
-    public StateLines? State { get; init; }
+    public IFrameWatcher? State { get; init; }
 
     /// <summary>Runs until quit; returns the process exit code.</summary>
     public int Run(TextWriter output)
@@ -46,7 +46,7 @@ public sealed class FrameLoop(EngineRuntime runtime)
 
             if (State?.afterFrame(host) == false)
             {
-                break;
+                return true;
             }
 
             if (BenchFrames is { } n)
