@@ -26,8 +26,8 @@ public class HostilePeerTests
     public void TheHostKeepsItsPaceAndAdmitsGuestsThroughAnAttack(string attack, int slot)
     {
         // Own beacon ports and room per run, so nothing else on the machine joins in.
-        var ports = (48600 + (Environment.ProcessId % 50 * 24) + (slot * 4)).ToString(CultureInfo.InvariantCulture);
-        var room = (1000 + ((Environment.ProcessId + slot) % 8000)).ToString(CultureInfo.InvariantCulture);
+        var ports = TestSupport.TestPorts.Take(4).ToString(CultureInfo.InvariantCulture);
+        var room = (5000 + (TestSupport.TestPorts.Slot * 10) + slot).ToString(CultureInfo.InvariantCulture);
         string[] common = ["--room", room, "--beacon-port", ports, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--send-timer", "3", "--quit-after", "120"];
         using var host = new PeerProcess("host", common);
         var all = new List<PeerProcess> { host };

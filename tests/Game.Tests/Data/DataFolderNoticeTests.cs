@@ -33,7 +33,7 @@ public sealed class DataFolderNoticeTests : IDisposable
     {
         GameMaster.SystemLanguageSource = () => culture;
         string? dir = null;
-        game = new BootedGame(d =>
+        game = new BootedGame(prepare: d =>
         {
             dir = d;
             File.WriteAllBytes(Path.Combine(d, PlayerPrefs.FileName), Damaged);
@@ -60,7 +60,7 @@ public sealed class DataFolderNoticeTests : IDisposable
     public void DataThatCannotBeWrittenIsToldInTheGameWhichPlaysOn(string what, Action<string> block)
     {
         GameMaster.SystemLanguageSource = () => "en-US";
-        game = new BootedGame(block);
+        game = new BootedGame(prepare: block);
 
         game.Host.RunUntil(() => Shown(GS_DataNotice.TEXT_NOT_SAVED_EN), 120, "the notice for " + what);
         game.RunUntilScene("Title");
