@@ -179,7 +179,7 @@ internal sealed class RadioConnection
                 var length = BinaryPrimitives.ReadUInt32LittleEndian(header);
                 if (length < 1 || length > RadioWire.MaxRecordLength)
                 {
-                    Warn($"radio: record of {length} bytes from {mPeer} dropped and its link closed (cap {RadioWire.MaxRecordLength})");
+                    Warn($"radio: record of {length} bytes dropped and its link closed (from {mPeer}; cap {RadioWire.MaxRecordLength})");
                     break;
                 }
 

@@ -262,7 +262,7 @@ public sealed partial class SocketRadio
         if (!link.Greeted && body[0] != RadioWire.OpHello)
         {
             // HELLO comes first from every honest central; anything else is not worth an answer.
-            Engine.EngineLog.Warn($"radio: record (operation 0x{body[0]:X2}) before HELLO from a central; link closed");
+            Engine.EngineLog.Warn($"radio: malformed record (operation 0x{body[0]:X2}, {body.Length} bytes) from a central dropped: HELLO comes first; link closed");
             link.Connection.Close();
             return true;
         }

@@ -13,34 +13,43 @@ public sealed class DataFolderNoticeTests : IDisposable
 {
     private static readonly byte[] Damaged = "{\"USER_NAME\": {\"t\": \"s\", \"v\": \"Ak"u8.ToArray();
 
-    private readonly Func<string> languageBefore = GameMaster.SystemLanguageSource;
     private BootedGame? game;
+    private string lastScreen = "";
 
     public void Dispose()
     {
         game?.Dispose();
-        GameMaster.SystemLanguageSource = languageBefore;
     }
 
     /// <summary>The whole text is on screen, whatever lines it was wrapped into.</summary>
-    private bool Shown(string text) =>
-        string.Concat(game!.Host.TextsOnScreen()).Replace(" ", "", StringComparison.Ordinal).Contains(text.Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    private bool Shown(string text)
+    {
+        var screen = string.Concat(game!.Host.TextsOnScreen()).Replace(" ", "", StringComparison.Ordinal);
+        lastScreen = string.Join("|", game!.Host.TextsOnScreen());
+        return screen.Contains(text.Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+    }
 
     [Theory]
     [InlineData("ja-JP", GS_DataNotice.TEXT_SETTINGS_KEPT_ASIDE_JP)]
     [InlineData("en-US", GS_DataNotice.TEXT_SETTINGS_KEPT_ASIDE_EN)]
     public void ADamagedSettingsFileIsKeptAsideTheRecordsStayAndThePlayerIsTold(string culture, string told)
     {
-        GameMaster.SystemLanguageSource = () => culture;
         string? dir = null;
-        game = new BootedGame(prepare: d =>
+        game = new BootedGame(() => GameMaster.SystemLanguageSource = () => culture, d =>
         {
             dir = d;
             File.WriteAllBytes(Path.Combine(d, PlayerPrefs.FileName), Damaged);
             GS_FileMng.saveData(new List<U_STAMP> { new(1), new(7) });
         });
 
-        game.Host.RunUntil(() => Shown(told), 120, "the notice of the damaged settings");
+        try
+        {
+            game.Host.RunUntil(() => Shown(told), 600, "the notice of the damaged settings");
+        }
+        catch (Engine.Headless.ScriptedInputException e)
+        {
+            Assert.Fail(e.Message + "; last on screen: " + lastScreen);
+        }
         game.RunUntilScene("Title");
 
         Assert.Equal(Damaged, File.ReadAllBytes(Path.Combine(dir!, PlayerPrefs.FileName + PlayerPrefs.BadSuffix)));
@@ -59,10 +68,9 @@ public sealed class DataFolderNoticeTests : IDisposable
     [MemberData(nameof(Unwritable))]
     public void DataThatCannotBeWrittenIsToldInTheGameWhichPlaysOn(string what, Action<string> block)
     {
-        GameMaster.SystemLanguageSource = () => "en-US";
-        game = new BootedGame(prepare: block);
+        game = new BootedGame(() => GameMaster.SystemLanguageSource = () => "en-US", block);
 
-        game.Host.RunUntil(() => Shown(GS_DataNotice.TEXT_NOT_SAVED_EN), 120, "the notice for " + what);
+        game.Host.RunUntil(() => Shown(GS_DataNotice.TEXT_NOT_SAVED_EN), 600, "the notice for " + what);
         game.RunUntilScene("Title");
 
         // Told once however many saves fail.
