@@ -13,7 +13,7 @@ public static class GS_DataNotice
         NOT_SAVED = 1,
     }
 
-    public const string TEXT_SETTINGS_KEPT_ASIDE_JP = "設定データが壊れていたため、別の名前で保管し、初期設定で始めます。";
+    public const string TEXT_SETTINGS_KEPT_ASIDE_JP = "設定データが壊れていたため別名で保管し、初期設定で始めます。";
     public const string TEXT_SETTINGS_KEPT_ASIDE_EN = "The damaged settings were kept aside; the game starts from the defaults.";
     public const string TEXT_NOT_SAVED_JP = "データを保存できません。進行状況は保存されていません。";
     public const string TEXT_NOT_SAVED_EN = "Your data cannot be saved: progress is not being saved.";
