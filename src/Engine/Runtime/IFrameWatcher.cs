@@ -2,12 +2,14 @@ using Engine.Host;
 
 namespace Engine;
 
-/// <summary>Something outside the game that follows the frame loop (the App's state lines for scripts).</summary>
+/// <summary>
+/// Something outside the game that follows the frame loop: told of each screenshot written, asked
+/// after every frame whether to go on. The App's state lines for scripts are one.
+/// </summary>
 public interface IFrameWatcher
 {
-    /// <summary>A line about what the loop did (a screenshot written).</summary>
     void say(string line);
 
-    /// <summary>Called after every frame; false ends the loop.</summary>
+    /// <summary>Called after each frame; false ends the loop.</summary>
     bool afterFrame(IHost host);
 }
