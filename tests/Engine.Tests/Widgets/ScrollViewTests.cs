@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Host;
 using Engine.Headless;
+using Engine.Host;
 using Engine.Tests.Support;
 using Engine.UI;
 
