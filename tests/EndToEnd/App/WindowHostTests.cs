@@ -24,10 +24,10 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        // The title's green felt, and light ink where its name stands: the picture holds the
-        // scene the boot changed to, not a cleared or black buffer.
-        var middle = png.Pixel(270, 200);
-        Assert.True(middle.G > middle.R + 30 && middle.G > middle.B + 20, $"felt expected at the centre, found {middle}");
+        // The title's night sky at the top, and light cards and ink where its name stands: the
+        // picture holds the scene the boot changed to, not a cleared or black buffer.
+        var sky = png.Pixel(270, 40);
+        Assert.True(sky.B > sky.G + 20 && sky.B > sky.R, $"night sky expected at the top, found {sky}");
         Assert.True(Count(png, 0, 330, 540, 500, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text where the title's name stands");
     }
 
@@ -40,11 +40,15 @@ public sealed class WindowHostTests(ITestOutputHelper output)
             return;
         }
 
-        // Once the window is up: Escape, then a tap on the title. Escape closing the window would
-        // end the run before the screenshot; the tap must reach the scene through the real input.
+        // Once the title plays: Escape opens its quit question and Escape again closes it, then a
+        // tap on the title. Escape closing the window would end the run before the screenshot; the
+        // tap must reach the scene through the real input.
         const string driver = """
             "$@" & game=$!
             w=$(xdotool search --sync --name 'Tycoon' | head -1)
+            sleep 2
+            xdotool key --window "$w" Escape
+            sleep 1
             xdotool key --window "$w" Escape
             sleep 1
             xdotool mousemove --window "$w" 270 640 mousedown 1; sleep 0.1; xdotool mouseup 1
@@ -53,11 +57,11 @@ public sealed class WindowHostTests(ITestOutputHelper output)
             """;
         using var dir = new TempDir();
         var shot = dir.File("home.png");
-        var result = AppProcess.Run(["--screenshot", shot, "--after", "4", "--quit-after", "4.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
+        var result = AppProcess.Run(["--screenshot", shot, "--after", "7", "--quit-after", "7.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var bg = Png.Read(shot).Pixel(270, 200);
-        Assert.True(bg.B > bg.G && bg.B > bg.R + 30, $"the home's blue expected after the tap, found {bg}");
+        var bg = Png.Read(shot).Pixel(8, 480);
+        Assert.True(bg.G > bg.R + 20 && bg.G > bg.B, $"the home's forest expected after the tap, found {bg}");
     }
 
     public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()
