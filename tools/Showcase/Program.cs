@@ -181,9 +181,6 @@ public static class Program
     public static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
-        while (runtime.Host.RealTime < end)
-        {
-            runtime.Frame();
-        }
+        runtime.Run(() => runtime.Host.RealTime >= end);
     }
 }

@@ -81,6 +81,8 @@ public partial class Home : SceneBase
     /// <summary>A start was accepted (its life spent); no second one until the match starts or the visit ends.</summary>
     public bool bStarting;
 
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
+
     private GameData data => GameData.getInstance();
 
     private static Conf_GameMain conf => Config.game;

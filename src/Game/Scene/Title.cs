@@ -53,6 +53,8 @@ public class Title : SceneBase
 
     private bool isColdStart;
 
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
+
     private static bool isJapanese => GameMaster.getLanguage() == SystemLanguage.Japanese;
 
     protected override void Awake()
