@@ -23,10 +23,15 @@ public static class HomeShots
         Program.shoot(host, outDir, $"home_home_{lang}.png");
 
         var home = GameObject.Find("Home")!.GetComponent<Home>()!;
-        home.onInputName("山田はなこ");
-        home.onInputNameComplete("山田はなこ");
-        Program.runFor(runtime, 0.2);
+        // The name being typed: the field has the keyboard and its caret, then the edit ends.
+        var field = home.UserName!.GetComponent<Engine.UI.InputField>()!;
+        field.ActivateInputField();
+        field.text = "山田はなこ";
+        field.caretPosition = field.text.Length;
+        Program.runFor(runtime, 0.3);
         Program.shoot(host, outDir, $"home_name_{lang}.png");
+        field.DeactivateInputField();
+        Program.runFor(runtime, 0.2);
 
         var data = GameData.getInstance();
         data.UserLife = 0;

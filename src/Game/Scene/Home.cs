@@ -161,6 +161,7 @@ public partial class Home : SceneBase
                 }
 
                 setRewardButtons(false, false);
+                setupCounters();
                 fade?.startFadeIn();
                 ePhase = E_PHASE.FADE_IN;
                 break;

@@ -92,7 +92,7 @@ public static class HomeLayout
         greyed(gacha, "Btn_Gacha_off", "btn_grey", new Vector2(40f, -230f), new Vector2(220f, 80f), label);
     }
 
-    /// <summary>The name; a plain text until the input field takes its place.</summary>
+    /// <summary>The name: a one-line field whose edits the home script checks and stores.</summary>
     private static void name(GameObject layout)
     {
         var row = panel(layout, "Name", new Vector2(0f, 400f), new Vector2(400f, 70f));
@@ -104,7 +104,12 @@ public static class HomeLayout
         var box = field.AddComponent<Image>();
         box.sprite = WinCommon.commonSprite("cell");
         box.type = ImageType.Sliced;
-        SceneLayouts.text(field, "Text", "", 28, TEXT_DARK, Vector2.Zero, new Vector2(280f, 44f));
+        var text = SceneLayouts.text(field, "Text", "", 28, TEXT_DARK, Vector2.Zero, new Vector2(280f, 44f));
+        var input = field.AddComponent<InputField>();
+        input.textComponent = text;
+        var home = () => field.transform.root.gameObject.GetComponent<Home>();
+        input.onValueChanged.AddListener(v => home()?.onInputName(v));
+        input.onEndEdit.AddListener(v => home()?.onInputNameComplete(v));
     }
 
     /// <summary>A start: its character, its live and its dead button.</summary>
@@ -138,14 +143,18 @@ public static class HomeLayout
         var go = SceneLayouts.child(layout, sName);
         go.transform.anchoredPosition = pos;
         go.transform.sizeDelta = new Vector2(100f, 50f);
-        foreach (var (side, colour) in new[] { ("Plus", new Color(0.2f, 0.75f, 0.3f, 1f)), ("Minus", new Color(0.9f, 0.25f, 0.25f, 1f)) })
+        foreach (var side in new[] { "Plus", "Minus" })
         {
             var s = SceneLayouts.child(go, side);
             s.transform.sizeDelta = new Vector2(100f, 50f);
             s.AddComponent<CanvasGroup>();
             var style = s.AddComponent<CP_DrawStyle>();
             style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.FADE;
-            SceneLayouts.text(s, "Number", "", 34, colour, Vector2.Zero, new Vector2(100f, 50f));
+            var number = SceneLayouts.child(s, "Number");
+            number.transform.anchoredPosition = new Vector2(40f, 0f);
+            number.transform.sizeDelta = new Vector2(80f, 56f);
+            number.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+            number.AddComponent<CP_Number>();
             s.SetActive(false);
         }
     }

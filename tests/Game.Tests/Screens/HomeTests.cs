@@ -167,6 +167,71 @@ public sealed class HomeTests
         Assert.False(ScreenGame.Data.IsSingle);
     }
 
+    private const string NAME = ScreenGame.HOME + "Name/UserName";
+
+    private static string StoredName()
+    {
+        Engine.Storage.PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), GS_PlayerPrefs.FILE_NAME));
+        return Engine.Storage.PlayerPrefs.GetString("USER_NAME", "?");
+    }
+
+    /// <summary>Taps the name, clears it, types the text and presses Enter.</summary>
+    private static void EnterName(ScreenGame game, string text)
+    {
+        game.Host.Click(NAME);
+        var old = HeadlessHost.Resolve(NAME).GetComponent<InputField>()!.text;
+        game.Host.PressKeys(k => k.EndPressed = true);
+        for (var i = 0; i < old.Length; i++)
+        {
+            game.Host.PressKeys(k => k.BackspacePressed = true);
+        }
+
+        if (text.Length > 0)
+        {
+            game.Host.Type(text);
+        }
+
+        game.Host.PressKeys(k => k.EnterPressed = true);
+    }
+
+    [Fact]
+    public void A_typed_name_is_cut_checked_and_stored_and_an_emptied_one_becomes_the_first_name()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        var field = HeadlessHost.Resolve(NAME).GetComponent<InputField>()!;
+        Assert.Equal(Config.game.InitUserName, field.text);
+
+        EnterName(game, "山田はなこ");
+        Assert.Equal("山田はなこ", ScreenGame.Data.UserName);
+        Assert.Equal("山田はなこ", StoredName());
+
+        EnterName(game, "あいうえおかきくけこさし");
+        Assert.Equal(Tycoon.Home.cutName("あいうえおかきくけこさし", Config.game.MaxNameword), field.text);
+        Assert.Equal(field.text, StoredName());
+
+        EnterName(game, "");
+        Assert.Equal(Config.game.InitUserName, ScreenGame.Data.UserName);
+        Assert.Equal(Config.game.InitUserName, field.text);
+        Assert.Equal(Config.game.InitUserName, StoredName());
+    }
+
+    [Fact]
+    public void A_name_holding_an_NG_word_is_refused_and_the_old_name_comes_back()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        EnterName(game, "ぼくはころすけ");
+
+        game.RunUntilWindow(Tycoon.Home.WIN_NGWORD);
+        Assert.Equal(Config.game.InitUserName, HeadlessHost.Resolve(NAME).GetComponent<InputField>()!.text);
+        Assert.Equal(Config.game.InitUserName, ScreenGame.Data.UserName);
+        Assert.Equal(Config.game.InitUserName, StoredName());
+
+        game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_NGWORD + "/Button/CenterButton");
+        game.RunUntilNoWindow();
+    }
+
     [Theory]
     [InlineData("たなか", 10, "たなか")]
     [InlineData("0123456789", 10, "0123456789")]
