@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "home"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "home"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|home OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|home OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -58,6 +58,12 @@ public static class Program
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -151,7 +157,7 @@ public static class Program
     }
 
     /// <summary>A tap on a button, as its listeners hear it.</summary>
-    public static void press(EngineRuntime runtime, string path)
+    internal static void press(EngineRuntime runtime, string path)
     {
         var go = find(path);
         go?.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
@@ -164,21 +170,21 @@ public static class Program
     }
 
     /// <summary>An object by its path from a root, inactive ones included.</summary>
-    public static GameObject? find(string path)
+    internal static GameObject? find(string path)
     {
         var parts = path.Split('/', 2);
         var root = GameObject.Find(parts[0]);
         return parts.Length == 1 || root == null ? root : root.transform.Find(parts[1])?.gameObject;
     }
 
-    public static void shoot(RaylibHost host, string outDir, string name)
+    internal static void shoot(RaylibHost host, string outDir, string name)
     {
         var file = Path.Combine(outDir, name);
         host.Renderer.SaveScreenshot(file);
         Console.WriteLine(file);
     }
 
-    public static void runFor(EngineRuntime runtime, double seconds)
+    internal static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
         runtime.Run(() => runtime.Host.RealTime >= end);
