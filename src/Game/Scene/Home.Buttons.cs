@@ -8,7 +8,6 @@ public partial class Home
     public const string WIN_LIFE_ZERO = "Win_LifeZero";
     public const string WIN_OPTION = "Win_Option";
     public const string WIN_MUSEUM = "Win_Museum";
-    public const string WIN_MULTI_MENU = "Win_MultiMenu";
     public const string WIN_COMING_SOON = "Win_ComingSoon";
 
     /// <summary>Every home button, by its object's name; nothing while a window is open or outside play.</summary>
@@ -112,7 +111,7 @@ public partial class Home
         openComingSoon(isJapanese ? "ミュージックルームはまもなく登場します。" : "The music room is coming soon.");
 
     private void openMultiMenu() =>
-        openComingSoon(isJapanese ? "みんなで対戦はまもなく登場します。" : "Multiplayer is coming soon.");
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_MULTI_MENU, GS_WindowMng.WINDOW_PATH, null, onWindowClick);
 
     /// <summary>A one-button notice that closes itself (no delegate: its OK closes it back).</summary>
     private static void openComingSoon(string sMessage) =>
@@ -127,6 +126,11 @@ public partial class Home
 
     public void onWindowClick(GameObject go, GS_WindowMng.E_BTN_TYPE eType)
     {
+        if (onLobbyWindowClick(go, eType))
+        {
+            return;
+        }
+
         var windows = GS_WindowMng.getInstance();
         switch (go.name)
         {

@@ -13,7 +13,7 @@ public abstract class HB_WinBase : GS_WindowBase
     public bool isNotHiding() =>
         GetComponent<CP_DrawStyle>() is not { } s || s.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || s.getActType() == CP_DrawStyle.E_ACT_TYPE.IN;
 
-    public void onCloseButtonClick()
+    public virtual void onCloseButtonClick()
     {
         if (!isShown())
         {

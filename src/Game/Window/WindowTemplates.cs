@@ -28,6 +28,7 @@ public static class WindowTemplates
         }
 
         HomeWindowTemplates.registerAll();
+        LobbyWindowTemplates.registerAll();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>

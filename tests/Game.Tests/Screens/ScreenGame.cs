@@ -18,7 +18,8 @@ public sealed class ScreenGame : IDisposable
     public const string WINDOWS = "Boot/Common_Canvas/Window/";
     public const string VIDEO = "Boot/Video_Canvas/" + GS_AdsVideo.OBJECT_NAME;
 
-    public ScreenGame(AdSimulation? simulation = null, IAdService? service = null)
+    /// <param name="arrange">More that the boot is given after the reset (a radio on a shared air, say).</param>
+    public ScreenGame(AdSimulation? simulation = null, IAdService? service = null, Action? arrange = null)
     {
         Simulation = simulation ?? new AdSimulation { LoadSeconds = 0, VideoSeconds = 2 };
         Ads = new SimulatedAdService(Simulation, new JsonLineLog(null)) { PlayedOnScreen = true };
@@ -26,6 +27,7 @@ public sealed class ScreenGame : IDisposable
         {
             GS_PlatformServices.ads = service ?? Ads;
             GS_PlatformServices.analytics = Analytics;
+            arrange?.Invoke();
         });
     }
 
