@@ -128,7 +128,7 @@ public static class Program
         runFor(runtime, 1.0);
         shoot(host, outDir, $"table_result_{lang}.png");
         // The result's own button starts the next match, as a player's tap would.
-        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/CenterButton")
+        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/Btn_ReStart")
             ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
         runFor(runtime, 4.5);
         shoot(host, outDir, $"table_exchange_{lang}.png");

@@ -114,12 +114,15 @@ public partial class Game
             core.onPlaySE = se => GS_AudioMng.getInstance().playSE(se);
             core.onCutIn = _onMatchCutIn;
             core.runHandRoutine = routine => StartCoroutine(runDelays(routine));
+            core.onClientTimeout = openTimeoutView;
+            core.onCloseResult = closeResultWindow;
         }
 
         if (cardMng != null)
         {
             cardMng.onFinishDeal = _onFinishDeal;
             cardMng.onRestartGame = _onRestartGame;
+            cardMng.onLevelStart = sendLevelStart;
             cardMng.onRevolution = _onRevolution;
             cardMng.onTiedUp = _onTiedUp;
             cardMng.onGetCardPos = _getCardPos;

@@ -52,6 +52,7 @@ public static class TableLayout
         var cutIn = SceneLayouts.child(layout, "CutIn");
         cutIn.transform.sizeDelta = new Vector2(640f, 1136f);
 
+        HB_SsFrameMng.buildCanvas(root);
         root.AddComponent<HB_CardMng>();
         root.AddComponent<HB_CutInMng>().cutInPos = cutIn.transform;
         root.AddComponent<HB_AnimSe>();
