@@ -142,6 +142,9 @@ public class HB_WinDoubleUp : GS_WindowBase
     public IEnumerator animPoint(int old)
     {
         yield return new WaitForSeconds(COUNT_UP_WAIT);
+
+        // Every step at the end of a frame, the first one too: one step a frame, 30 for a doubling.
+        yield return new WaitForEndOfFrame();
         var target = data.InMatchCoin;
         var step = Math.Max(1, target / COUNT_UP_FRAMES);
         var shown = old;

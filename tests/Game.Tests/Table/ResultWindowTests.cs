@@ -42,8 +42,20 @@ public sealed class ResultWindowTests : IDisposable
     public const string RESULT = WINDOWS + "Win_Result/";
 
     private readonly TableRig rig = new();
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-result-" + Guid.NewGuid().ToString("N"));
+    private readonly string oldDataPath = Application.persistentDataPath;
 
-    public void Dispose() => rig.Dispose();
+    public ResultWindowTests() => Application.persistentDataPath = dataDir;
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        Application.persistentDataPath = oldDataPath;
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
 
     private GameObject? Window(string name) => GameObject.Find(name);
 
@@ -154,6 +166,7 @@ public sealed class ResultWindowTests : IDisposable
         rig.Host.RunSeconds(0.2f);
         rig.Host.Click(RESULT + "Button/Btn_Share");
         rig.Host.RunUntil(() => sheet.Shares.Count > 0, 120, "the share sheet");
+
         rig.Host.RunFrames(10);
 
         var share = Assert.Single(sheet.Shares);
