@@ -11,7 +11,7 @@ namespace Tycoon;
 /// </summary>
 public static class MatchWindowTemplates
 {
-    public const float RESULT_HEIGHT = 1000f;
+    public const float RESULT_HEIGHT = 940f;
     public const float ROW_WIDTH = 540f;
     public const float ROW_HEIGHT = 104f;
 
@@ -40,15 +40,15 @@ public static class MatchWindowTemplates
 
         var message = SceneLayouts.child(root, "Message");
         message.transform.sizeDelta = new Vector2(ROW_WIDTH, 560f);
-        message.transform.anchoredPosition = new Vector2(0f, 130f);
-        var time = SceneLayouts.text(message, "Txt_Time", "15.00", 30, WindowTemplates.TEXT_COLOR, new Vector2(200f, 250f), new Vector2(130f, 40f));
+        message.transform.anchoredPosition = new Vector2(0f, 110f);
+        var time = SceneLayouts.text(message, "Txt_Time", "15.00", 30, WindowTemplates.TEXT_COLOR, new Vector2(200f, 240f), new Vector2(130f, 40f));
         time.alignment = TextAnchor.MiddleRight;
         var ranking = SceneLayouts.child(message, "Ranking");
-        ranking.transform.anchoredPosition = new Vector2(0f, 175f);
+        ranking.transform.anchoredPosition = new Vector2(0f, 160f);
         ranking.transform.sizeDelta = new Vector2(ROW_WIDTH, ROW_HEIGHT);
 
         var life = SceneLayouts.child(root, "Life");
-        life.transform.anchoredPosition = new Vector2(0f, -215f);
+        life.transform.anchoredPosition = new Vector2(0f, -200f);
         life.transform.sizeDelta = new Vector2(ROW_WIDTH, 80f);
         var hearts = SceneLayouts.child(life, "Heart");
         for (var i = 0; i < HB_WinResult.HEART_SLOTS; i++)
@@ -71,11 +71,11 @@ public static class MatchWindowTemplates
         }
 
         var addLife = WindowTemplates.button(root, "Btn_AddLife", "", "btn_green", 0f, 360f, window.onAddLife);
-        addLife.transform.anchoredPosition = new Vector2(0f, -300f);
+        addLife.transform.anchoredPosition = new Vector2(0f, -285f);
         onOffFaces(addLife, "btn_green", ja ? "動画を見てライフ回復" : "Watch a video for lives", true);
 
         var row = SceneLayouts.child(root, "Button");
-        row.transform.anchoredPosition = new Vector2(0f, -410f);
+        row.transform.anchoredPosition = new Vector2(0f, -385f);
         row.transform.sizeDelta = new Vector2(ROW_WIDTH, 90f);
         WindowTemplates.button(row, "Btn_End", ja ? "おわる" : "End", GS_WindowMng.BTN_COMMON_NO, -175f, 190f, window.onLeftButtonClick);
         var restart = WindowTemplates.button(row, "Btn_ReStart", "", GS_WindowMng.BTN_COMMON_YES, 45f, 230f, window.onRightButtonClick);
@@ -124,7 +124,7 @@ public static class MatchWindowTemplates
         picture(bg, "Badge", null, new Vector2(0f, 20f), new Vector2(40f, 40f));
         picture(bg, "Ban", "mark_ban", new Vector2(44f, 20f), new Vector2(40f, 40f));
         picture(bg, "Fall", "mark_fall", new Vector2(88f, 20f), new Vector2(40f, 40f));
-        var name = SceneLayouts.text(bg, "Name", "", 24, WindowTemplates.TEXT_COLOR, new Vector2(-60f, -24f), new Vector2(280f, 34f));
+        var name = SceneLayouts.text(bg, "Name", "", 24, WindowTemplates.TEXT_COLOR, new Vector2(-36f, -24f), new Vector2(260f, 34f));
         name.alignment = TextAnchor.MiddleLeft;
         name.horizontalOverflow = HorizontalWrapMode.Wrap;
         var gain = SceneLayouts.text(bg, "Txt_CurrentGetPoint", "", 26, POINT_GREEN, new Vector2(195f, 20f), new Vector2(130f, 36f));
@@ -147,7 +147,7 @@ public static class MatchWindowTemplates
         message.transform.anchoredPosition = new Vector2(0f, 40f);
         var text = SceneLayouts.text(message, "Text", ja ? "当たりの箱を選ぶとポイントが２倍！" : "Pick the lucky box to double your points!", 26, WindowTemplates.TEXT_COLOR, new Vector2(0f, 190f), new Vector2(ROW_WIDTH, 70f));
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
-        SceneLayouts.text(message, "Txt_Point", "0pt", 56, WindowTemplates.TEXT_COLOR, new Vector2(0f, 100f), new Vector2(ROW_WIDTH, 70f));
+        SceneLayouts.text(message, "Txt_Point", "0pt", 60, WindowTemplates.TEXT_COLOR, new Vector2(0f, 95f), new Vector2(ROW_WIDTH, 100f));
         for (var i = 0; i < HB_WinDoubleUp.BOX_COUNT; i++)
         {
             var index = i;
@@ -263,7 +263,7 @@ public static class MatchWindowTemplates
         var holder = SceneLayouts.child(message, "Img_Connection");
         holder.transform.anchoredPosition = at;
         holder.transform.sizeDelta = new Vector2(64f, 64f);
-        picture(holder, "Image", "connecting", Vector2.Zero, new Vector2(64f, 64f));
+        picture(holder, "Image", "connecting", Vector2.Zero, new Vector2(64f, 64f)).GetComponent<Image>()!.color = WindowTemplates.TEXT_COLOR;
     }
 
     /// <summary>The right button is the reconnect button; both captions say what they do.</summary>

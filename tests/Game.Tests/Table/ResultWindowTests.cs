@@ -121,6 +121,18 @@ public sealed class ResultWindowTests : IDisposable
     }
 
     [Fact]
+    public void End_opens_the_double_up_with_the_own_points_at_stake_and_the_phone_solo()
+    {
+        PlayToResult();
+        var stake = rig.Data.InMatchCoin;
+        rig.Host.Click(RESULT + "Button/Btn_End");
+        RunUntilShown(HB_WinResult.WIN_DOUBLE_UP);
+        Assert.Null(Window(Tycoon.Game.WIN_RESULT));
+        Assert.Equal($"{stake}pt", HeadlessHost.Resolve("Boot/Common_Canvas/Window/Win_DoubleUp/Message/Txt_Point").GetComponent<Text>()!.text);
+        Assert.True(rig.Data.IsSingle);
+    }
+
+    [Fact]
     public void Restart_closes_the_result_window_even_under_a_notice()
     {
         PlayToResult();

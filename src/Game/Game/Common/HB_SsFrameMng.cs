@@ -113,11 +113,10 @@ public sealed class HB_SsFrameMng
     {
         var canvas = SceneLayouts.canvas(SS_CANVAS, 5);
         canvas.transform.SetParent(root.transform, false);
-        var card = SceneLayouts.child(canvas, "Card");
-        card.transform.sizeDelta = new Vector2(CARD_WIDTH, CARD_HEIGHT);
-        var bg = card.AddComponent<Image>();
-        bg.sprite = WinCommon.commonSprite("panel");
-        bg.type = ImageType.Sliced;
+        var card = canvas;
+        var back = SceneLayouts.child(card, "BG");
+        back.transform.sizeDelta = new Vector2(CARD_WIDTH, CARD_HEIGHT);
+        var bg = back.AddComponent<Image>();
         bg.color = new Color(0.11f, 0.42f, 0.23f, 1f);
         bg.raycastTarget = false;
 
