@@ -218,7 +218,7 @@ public partial class Game
             case HB_CutIn.E_TYPE.GAME_FINISH:
                 openResultWindow();
                 break;
-            case HB_CutIn.E_TYPE.MY_TURN:
+            case HB_CutIn.E_TYPE.MY_TURN when !isMatchOver():
                 cardMng?.checkHand();
                 _onChangeTurn(false, (cardMng?.AreaCardCount ?? 0) > 0);
                 break;
@@ -307,8 +307,13 @@ public partial class Game
         }
     }
 
+    /// <summary>Three seats are out: the last place is settled and nobody has a turn to take.</summary>
+    private bool isMatchOver() => data.finishPlayer.Count >= PlayerCount - 1;
+
     public void _onRestartGame()
     {
+        // A turn banner that ended behind the last one must not leave the buttons up into the next deal.
+        _onChangeTurn(false, false);
         gameState = E_GAME_STATE.STAND_BY;
         stateTime = 0f;
         turnTime = TURN_TIME;

@@ -320,7 +320,7 @@ public partial class Game : TemplateScene
         }
 
         // A finished match has no turn to time (and the next-seat search has no seat to find).
-        if (data.finishPlayer.Count >= PlayerCount - 1)
+        if (isMatchOver())
         {
             return;
         }

@@ -133,6 +133,60 @@ public sealed class ResultWindowTests : IDisposable
     }
 
     [Fact]
+    public void Neither_OK_nor_Pass_shows_from_the_end_of_a_match_through_the_next_deal()
+    {
+        // The player passes whenever they can and so goes out last: the turn comes back to them
+        // just as the third seat finishes.
+        var seats = rig.Table.gameObject.AddComponent<GameStandInSeats>();
+        seats.wait = 0.05f;
+        var shown = new List<string>();
+        void look(string when)
+        {
+            foreach (var b in new[] { "Btn_Ok", "Btn_Pass" })
+            {
+                if (rig.Active(TableRig.BUTTONS + b))
+                {
+                    shown.Add(b + " " + when);
+                }
+            }
+        }
+
+        rig.Host.RunUntil(() =>
+        {
+            if (rig.CutIns.startedLog.Contains(CutIn.GAME_FINISH))
+            {
+                look("under the end banners");
+            }
+            else if (rig.Data.isMyTurn() && rig.Table.gameState == State.GAME && !rig.CutIns.IsDuringCutIn && !GS_WindowMng.getInstance().isDrawWindow())
+            {
+                if (rig.Active(TableRig.BUTTONS + "Btn_Pass"))
+                {
+                    rig.Host.Click(TableRig.BUTTONS + "Btn_Pass");
+                }
+                else if (rig.Cards.AreaCardCount == 0 && rig.Cards.rules.hand.FirstOrDefault(c => c.getInteractable()) is { } lead)
+                {
+                    rig.Host.Click($"{TableRig.HAND}/{lead.name}/{HB_CardObj.HIT}");
+                    if (rig.Active(TableRig.BUTTONS + "Btn_Ok"))
+                    {
+                        rig.Host.Click(TableRig.BUTTONS + "Btn_Ok");
+                    }
+                }
+            }
+
+            return Window(Tycoon.Game.WIN_RESULT)?.GetComponent<GS_WindowBase>()?.isPlay() == true;
+        }, 60 * 300, "the result window");
+        Assert.Equal(4, rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId).nRank);
+        look("behind the result");
+        rig.Host.Click(RESULT + "Button/Btn_ReStart");
+        rig.Host.RunUntil(() =>
+        {
+            look("in " + rig.Table.gameState);
+            return rig.Table.gameState == State.EXCHANGE;
+        }, 900, "the next exchange");
+        Assert.Empty(shown.Distinct());
+    }
+
+    [Fact]
     public void Restart_closes_the_result_window_even_under_a_notice()
     {
         PlayToResult();
