@@ -187,6 +187,20 @@ public sealed class ResultWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_exchange_panel_shows_its_text_on_screen()
+    {
+        PlayToResult();
+        var place = rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId).nRank;
+        rig.Host.Click(RESULT + "Button/Btn_ReStart");
+        rig.RunUntilState(State.EXCHANGE, 900);
+        rig.Host.RunFrames(2);
+        var ja = GameMaster.getLanguage() == Tycoon.SystemLanguage.Japanese;
+        var text = (ja ? Tycoon.Game.EXCHANGE_TEXT_JP : Tycoon.Game.EXCHANGE_TEXT_EN)[place];
+        var onScreen = rig.Host.TextsOnScreen();
+        Assert.All(text.Split('\n'), line => Assert.Contains(line.Trim(), onScreen.Select(t => t.Trim())));
+    }
+
+    [Fact]
     public void Restart_closes_the_result_window_even_under_a_notice()
     {
         PlayToResult();

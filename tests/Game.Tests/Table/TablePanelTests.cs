@@ -81,6 +81,20 @@ public sealed class TablePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_open_palette_leaves_the_own_seat_panel_and_the_hand_in_view()
+    {
+        rig.Host.Click(Layout + "MyArea/MyArea/Btn_Stamp");
+        var palette = HeadlessHost.Resolve(Layout + "Stamp_Pallet").transform.GetWorldRect();
+        foreach (var path in new[] { "MyArea/MyArea/BG/MyPlayerUnitPos/Entry", "MyArea/MyArea/BG/CardArea" })
+        {
+            var other = HeadlessHost.Resolve(Layout + path).transform.GetWorldRect();
+            var overlap = palette.x < other.x + other.width && other.x < palette.x + palette.width
+                && palette.y < other.y + other.height && other.y < palette.y + palette.height;
+            Assert.False(overlap, $"the palette {palette} covers {path} {other}");
+        }
+    }
+
+    [Fact]
     public void A_stamp_sent_from_the_palette_comes_back_at_the_own_seat_and_closes_the_palette()
     {
         rig.Host.Click(Layout + "MyArea/MyArea/Btn_Stamp");
