@@ -105,6 +105,7 @@ public static class Program
         if (seats != null)
         {
             seats.playOwn = true;
+            seats.ownOnly = true;
         }
 
         var shots = new (string Name, double Seconds, bool Own)[] { ("start", 1.1, true), ("deal", 2.4, true), ("mid", 9.0, true), ("turn", 6.0, false) };
