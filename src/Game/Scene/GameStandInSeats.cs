@@ -17,6 +17,9 @@ public sealed class GameStandInSeats : Component
 
     /// <summary>The own seat is played too (for a tool's unattended look at a match).</summary>
     public bool playOwn;
+
+    /// <summary>Only the own seat is played, beside the game's own computer players.</summary>
+    public bool ownOnly;
     private float mTimer;
 
     protected override void Update()
@@ -24,7 +27,7 @@ public sealed class GameStandInSeats : Component
         var table = gameObject.GetComponent<Game>();
         var net = table?.Net;
         var data = GameData.getInstance();
-        if (table == null || net == null || net.Core.onCheckCpu != null || table.cardMng is not { } mng
+        if (table == null || net == null || (net.Core.onCheckCpu != null && !ownOnly) || table.cardMng is not { } mng
             || table.gameState != Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
             || HB_CutInMng.getInstance()?.IsDuringCutIn == true || !table.IsServer)
         {
@@ -34,7 +37,7 @@ public sealed class GameStandInSeats : Component
 
         var seat = data.CurrentTurnPlayer;
         var own = seat == data.MyPlayerId;
-        if ((own && !playOwn) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
+        if ((own && !playOwn) || (!own && ownOnly) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
         {
             mTimer = 0f;
             return;

@@ -211,8 +211,10 @@ public sealed partial class HB_MatchCore
         data.finishPlayer.Clear();
         data.LastSenderPlayer = 0;
         data.MatchCount++;
+        var resultWinId = ResultWinId;
         ResultWinId = 0;
         cardMng.resetGame(IsServer ? mRandom.Next : null);
+        onCloseResult?.Invoke(resultWinId);
     }
 
     private void endExchange()
