@@ -21,6 +21,18 @@ public class RoomMatchTests
             Assert.Equal(host.rules.getHandMask(phone.Seat), phone.rules.getHandMask(phone.Seat));
         }
 
+        // Every phone holds every seat's hand as the host does, and draws as many cards as its counter says.
+        foreach (var phone in present)
+        {
+            foreach (var s in phone.room.seats.Seats)
+            {
+                Assert.True(host.rules.getHandMask(s.nId) == phone.rules.getHandMask(s.nId),
+                    $"{when}: seat {s.nId}'s hand differs on the phone of seat {phone.Seat}");
+                Assert.True(phone.rules.getHand(s.nId).Count == s.RemainingCard,
+                    $"{when}: seat {s.nId} holds {phone.rules.getHand(s.nId).Count} cards on the phone of seat {phone.Seat}, its counter says {s.RemainingCard}");
+            }
+        }
+
         foreach (var phone in present)
         {
             var mine = phone.room.seats.Seats.Where(s => s.IS_MINE).ToList();

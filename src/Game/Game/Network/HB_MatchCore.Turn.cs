@@ -20,11 +20,10 @@ public sealed partial class HB_MatchCore
         }
 
         onPlaySE?.Invoke(SE_CARD_PLAY);
-        if (IsServer)
-        {
-            cardMng.pullOutOtherPlayer(m.nSeat, m.card);
-        }
 
+        // Every phone keeps every seat's hand (the deal hands all four to all), so every phone
+        // takes the played cards out of it: the drawn hand and the counter must agree.
+        cardMng.pullOutOtherPlayer(m.nSeat, m.card);
         cardMng.match.CurrentTurnPlayer = m.nSeat;
         var n = cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole);
         if (m.IsFinish)
@@ -231,6 +230,9 @@ public sealed partial class HB_MatchCore
                 {
                     cardMng.removeHandCard(s.nId, GameDef.ALL);
                     _addFinishList(s.nId, place, false, false);
+
+                    // Its cards leave the table with it; the counter follows the drawn hand.
+                    setRemainingCard(s.nId, 0);
                     break;
                 }
             }
