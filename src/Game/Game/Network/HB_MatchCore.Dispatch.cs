@@ -210,6 +210,7 @@ public sealed partial class HB_MatchCore
         // this layer's match state and start afresh with them.
         data.finishPlayer.Clear();
         data.LastSenderPlayer = 0;
+        mEndExchangeSent = false;
         data.MatchCount++;
         var resultWinId = ResultWinId;
         ResultWinId = 0;

@@ -49,6 +49,9 @@ public sealed partial class HB_MatchCore
         room.isStartGame = () => IsStartGame;
         room.getRecordedHand = seat => cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
+        room.getPlaceOf = s => s is >= 1 and <= HB_CardRules.SEAT_COUNT ? cardMng.rules.seatRank[s] : (byte)0;
+        room.getSeatOfPlaceOf = p => cardMng.rules.seatOfRank(p);
+        room.isExchangeDueOf = isExchangeDue;
 
         cardMng.sendDeal += dealCard;
         cardMng.onSetRemainingCard += (seat, n) => setRemainingCard((byte)seat, n);

@@ -69,6 +69,11 @@ public sealed partial class HB_RoomCore : IMessageContext
     /// <summary>The seat a pass from the given seat hands the turn to.</summary>
     public Func<byte, byte>? getNextSeatOf;
 
+    /// <summary>A seat's place in the last match, the seat of a place, and whether a seat has yet to give.</summary>
+    public Func<byte, byte>? getPlaceOf;
+    public Func<byte, byte>? getSeatOfPlaceOf;
+    public Func<byte, bool>? isExchangeDueOf;
+
     /// <summary>Whether a hand-over request from this phone is due now (reconnection).</summary>
     public Func<byte, byte, bool>? canServeRequestOf;
 
@@ -233,6 +238,12 @@ public sealed partial class HB_RoomCore : IMessageContext
     public ulong getHand(byte nSeat) => getRecordedHand?.Invoke(nSeat) ?? 0;
 
     public byte getNextSeat(byte nCurrent) => getNextSeatOf?.Invoke(nCurrent) ?? 0;
+
+    public byte getPlace(byte nSeat) => getPlaceOf?.Invoke(nSeat) ?? 0;
+
+    public byte getSeatOfPlace(byte nPlace) => getSeatOfPlaceOf?.Invoke(nPlace) ?? 0;
+
+    public bool isExchangeDue(byte nSeat) => isExchangeDueOf?.Invoke(nSeat) ?? false;
 
     public bool canServeRequest(byte nBltId, byte eType) => canServeRequestOf?.Invoke(nBltId, eType) ?? false;
 }
