@@ -42,6 +42,7 @@ public partial class Game
         {
             room.actReceiveMess -= old._receiveData;
             room.actSendMess -= old._receiveMyData;
+            room.actTimeoutPlayer -= old._onSeatBack;
             core.IsStartGame = old.IsStartGame;
             core.IsReConnect = old.IsReConnect;
             core.IsSkip = old.IsSkip;
@@ -115,6 +116,8 @@ public partial class Game
             core.onCutIn = _onMatchCutIn;
             core.runHandRoutine = routine => StartCoroutine(runDelays(routine));
             core.onClientTimeout = openTimeoutView;
+            core.onCompleteReconnect = closeTimeoutView;
+            core.onEndReconnect = endReconnect;
             core.onCloseResult = closeResultWindow;
         }
 

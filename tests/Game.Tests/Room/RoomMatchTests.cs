@@ -8,7 +8,7 @@ namespace Game.Tests.Room;
 /// </summary>
 public class RoomMatchTests
 {
-    private static void AssertSame(RoomRig rig, string when)
+    internal static void AssertSame(RoomRig rig, string when)
     {
         var present = rig.Present.ToList();
         var host = rig.Host;
@@ -54,7 +54,7 @@ public class RoomMatchTests
     /// One scripted turn for whoever holds it: the phone of the seat, or the host for a computer
     /// seat. Returns false when nobody can act yet.
     /// </summary>
-    private static bool ActOnce(RoomRig rig)
+    internal static bool ActOnce(RoomRig rig)
     {
         foreach (var phone in rig.Present)
         {

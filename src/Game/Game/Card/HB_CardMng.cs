@@ -242,6 +242,23 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     public int generatePullOutCard(ulong cards, E_ROLE areaState)
     {
         var n = rules.generatePullOutCard(cards, areaState);
+        layAreaGroup(match.CurrentTurnPlayer);
+        return n;
+    }
+
+    /// <summary>The table a returning phone is handed: laid as it stands, shown at the seat that played it.</summary>
+    public void restoreArea(ulong cards, E_ROLE role, byte nPlayedBy, bool isRevolution, bool isTiedUp, bool[] tiedUpSuits)
+    {
+        rules.restoreArea(cards, role, isRevolution, isTiedUp, tiedUpSuits);
+        if (rules.areaCards.Count > 0)
+        {
+            layAreaGroup(nPlayedBy);
+        }
+    }
+
+    private void layAreaGroup(int seat)
+    {
+        var n = rules.areaCards.Count;
         var groupAngle = sGroupAngles[cosmeticRange?.Invoke(0, sGroupAngles.Length) ?? 0];
         var angles = new float[n];
         for (var b = 0; b < n; b++)
@@ -249,8 +266,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
             angles[b] = HB_CardRules.getCardAngle(b, n);
         }
 
-        onLayAreaGroup?.Invoke(match.CurrentTurnPlayer, new List<HB_Card>(rules.areaCards), groupAngle, angles);
-        return n;
+        onLayAreaGroup?.Invoke(seat, new List<HB_Card>(rules.areaCards), groupAngle, angles);
     }
 
     public void resetArea(bool isFlow, bool isFLowCard) => rules.resetArea(isFlow, isFLowCard);

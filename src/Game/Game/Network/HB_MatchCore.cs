@@ -52,6 +52,8 @@ public sealed partial class HB_MatchCore
         room.getPlaceOf = s => s is >= 1 and <= HB_CardRules.SEAT_COUNT ? cardMng.rules.seatRank[s] : (byte)0;
         room.getSeatOfPlaceOf = p => cardMng.rules.seatOfRank(p);
         room.isExchangeDueOf = isExchangeDue;
+        room.canServeRequestOf = canServeRequest;
+        room.actTimeoutPlayer += _onSeatBack;
 
         cardMng.sendDeal += dealCard;
         cardMng.onSetRemainingCard += (seat, n) => setRemainingCard((byte)seat, n);

@@ -69,6 +69,7 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         {
             storePref = data.setPlayerPrefs,
             MaxPlayNum = Config.isLoaded ? Config.game.MaxPlayNum : GameDef.GAME_PLAYER_MAX,
+            Limits = Config.isLoaded ? HB_MessageLimits.of(Config.game) : HB_MessageLimits.Unbounded,
         };
         attach(room);
         be.setup();
