@@ -1,8 +1,9 @@
+using Engine.UI;
 using Tycoon;
 
 namespace Game.Tests.Room;
 
-/// <summary>The room of the running game bounds icons, badges and stamps by the configuration.</summary>
+/// <summary>The room of the running game: its bounds from the configuration, its toasts on the banners.</summary>
 [Collection(Framework.GameCollection.Name)]
 public sealed class RoomLimitsTests
 {
@@ -38,5 +39,22 @@ public sealed class RoomLimitsTests
                 Assert.True(found?.StartsWith(fault, StringComparison.Ordinal) == true, $"{message}: {found}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData("ja-JP", "ルームが解散されました")]
+    [InlineData("en-US", "Room disbanded")]
+    public void The_rooms_toasts_slide_in_as_banners_in_the_players_language(string culture, string text)
+    {
+        using var game = new Framework.BootedGame(() => GameMaster.SystemLanguageSource = () => culture);
+        game.Host.RunUntil(() => HB_NetworkMng.getInstance()?.core != null && GS_BannerMng.getInstance() != null, 600, "the room layer");
+        var room = HB_NetworkMng.getInstance()!.Core;
+        room.data.IsSingle = false;
+        room.data.BltUserId = 2;
+
+        // The host closed the room: the guest hears LEAVED_SERVER.
+        room._onLeavedClient();
+
+        Assert.Contains(GS_BannerMng.getInstance()!.listBanner, b => b.GetComponentInChildren<Text>(true)?.text == text);
     }
 }

@@ -80,8 +80,12 @@ public sealed partial class HB_RoomCore : IMessageContext
     /// <summary>Writes a stored setting; the single-instance layer binds it to the settings store.</summary>
     public Action<GameData.E_PREFS, object>? storePref;
 
-    /// <summary>The language of the toasts.</summary>
-    public bool IsJapanese { get; set; }
+    /// <summary>The language of the toasts, read at each toast (the player may switch it in the options).</summary>
+    public Func<bool>? isJapaneseNow;
+
+    private bool mIsJapanese;
+
+    public bool IsJapanese { get => isJapaneseNow?.Invoke() ?? mIsJapanese; set => mIsJapanese = value; }
 
     public bool IS_CONTACT { get; private set; }
 
