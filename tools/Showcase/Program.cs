@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "result"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "result" or "widgets"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|result OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|result|widgets OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -64,6 +64,12 @@ public static class Program
             if (args[0] == "result")
             {
                 ResultShots.photograph(runFor, runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -141,7 +147,7 @@ public static class Program
         shoot(host, outDir, $"table_exchange_{lang}.png");
     }
 
-    private static void shoot(RaylibHost host, string outDir, string name)
+    internal static void shoot(RaylibHost host, string outDir, string name)
     {
         var file = Path.Combine(outDir, name);
         host.Renderer.SaveScreenshot(file);

@@ -58,8 +58,8 @@ public class RoomReconnectTests
         var rig = PlayedRoom(turns: 7);
         var guest = rig.Guests[0];
         var completes = 0;
-        guest.match.onCompleteReconnect = () => completes++;
-        rig.Guests[1].match.onCompleteReconnect = () => completes++;
+        guest.match.onCompleteReconnect += () => completes++;
+        rig.Guests[1].match.onCompleteReconnect += () => completes++;
         Lose(rig, guest);
 
         guest.be.restartCliant();

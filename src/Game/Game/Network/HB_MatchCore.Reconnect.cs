@@ -11,10 +11,10 @@ public sealed partial class HB_MatchCore
     private bool mEndReconnectSent;
 
     /// <summary>Host: every lost phone is back and handed its table; the scene ends the wait (COMPLETE_RECONNECT).</summary>
-    public Action? onEndReconnect;
+    public event Action? onEndReconnect;
 
     /// <summary>Guest: the host has ended the wait for lost phones.</summary>
-    public Action? onCompleteReconnect;
+    public event Action? onCompleteReconnect;
 
     /// <summary>Guest, on its reloaded table: asks the host for the table as it stands.</summary>
     public void sendRequestData()
