@@ -12,7 +12,7 @@ public static class HomeWindowTemplates
 {
     public static void registerAll()
     {
-        register(Title.WIN_SHUT_DOWN, () => rename(WindowTemplates.buildCommon(2, true), Title.WIN_SHUT_DOWN));
+        register(Title.WIN_SHUT_DOWN, () => WindowTemplates.buildCommon<WinCommon>(Title.WIN_SHUT_DOWN, 2, true));
         register(Home.WIN_REWARDED_LIFE, () => rewarded(Home.WIN_REWARDED_LIFE, "heart_on", "ライフ回復", "Lives"));
         register(Home.WIN_REWARDED_COIN, () => rewarded(Home.WIN_REWARDED_COIN, "coin", "コイン獲得", "Coins"));
         register(Home.WIN_LIFE_ZERO, lifeZero);
@@ -23,16 +23,10 @@ public static class HomeWindowTemplates
 
     private static bool isJapanese => GameMaster.getLanguage() == SystemLanguage.Japanese;
 
-    private static GameObject rename(GameObject go, string sName)
-    {
-        go.name = sName;
-        return go;
-    }
-
     /// <summary>A reward notice: the common one-button dialog with the reward's picture above the message.</summary>
     private static GameObject rewarded(string sName, string sSprite, string sTitleJa, string sTitleEn)
     {
-        var root = rename(WindowTemplates.buildCommon(1, true), sName);
+        var root = WindowTemplates.buildCommon<WinCommon>(sName, 1, true);
         if (root.transform.Find("Title/Text")?.gameObject.GetComponent<Text>() is { } title)
         {
             title.text = isJapanese ? sTitleJa : sTitleEn;
@@ -48,7 +42,7 @@ public static class HomeWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_LIFE_ZERO, new Vector2(WindowTemplates.WINDOW_WIDTH, 560f));
         var window = root.AddComponent<HB_WinLifeZero>();
         var ja = isJapanese;
-        titleBar(root, ja ? "ライフがありません" : "No lives left");
+        WindowTemplates.titleBar(root, ja ? "ライフがありません" : "No lives left");
         picture(root, "Heart", "heart_off", new Vector2(0f, 90f), new Vector2(110f, 110f), false);
         var message = SceneLayouts.child(root, "Message");
         message.transform.anchoredPosition = new Vector2(0f, -20f);
@@ -78,7 +72,7 @@ public static class HomeWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_GET_BADGE, new Vector2(WindowTemplates.WINDOW_WIDTH, 520f));
         var window = root.AddComponent<HB_WinGetBadge>();
         var ja = isJapanese;
-        titleBar(root, ja ? "バッジ獲得！" : "Badge earned!");
+        WindowTemplates.titleBar(root, ja ? "バッジ獲得！" : "Badge earned!");
         picture(root, "Badge", "", new Vector2(0f, 70f), new Vector2(170f, 170f), false);
         var name = SceneLayouts.child(root, "Name");
         name.transform.anchoredPosition = new Vector2(0f, -70f);
@@ -87,22 +81,6 @@ public static class HomeWindowTemplates
         var ok = WindowTemplates.button(root, "CenterButton", "OK", GS_WindowMng.BTN_COMMON_YES, 0f, 240f, window.onCloseButtonClick);
         ok.transform.anchoredPosition = new Vector2(0f, -180f);
         return root;
-    }
-
-    private static void titleBar(GameObject root, string sTitle)
-    {
-        var title = SceneLayouts.child(root, "Title");
-        var t = title.transform;
-        t.anchorMin = new Vector2(0f, 1f);
-        t.anchorMax = new Vector2(1f, 1f);
-        t.pivot = new Vector2(0.5f, 1f);
-        t.anchoredPosition = new Vector2(0f, -16f);
-        t.sizeDelta = new Vector2(-32f, 78f);
-        var bar = title.AddComponent<Image>();
-        bar.sprite = WinCommon.commonSprite("win_title");
-        bar.type = ImageType.Sliced;
-        bar.raycastTarget = false;
-        WindowTemplates.label(title, sTitle, 34, Color.white, new Vector2(-20f, 0f));
     }
 
     private static void picture(GameObject parent, string sName, string sSprite, Vector2 pos, Vector2 size, bool topAnchored)

@@ -45,8 +45,20 @@ public sealed class SoloSeriesTests
             {
                 results++;
                 Assert.Equal(results, ScreenGame.Data.MatchCount);
-                game.Host.Click(result.transform.Find("Button/CenterButton")!.gameObject);
-                game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                if (results < Tycoon.Game.MATCH_MAX)
+                {
+                    game.Host.Click(result.transform.Find("Button/Btn_ReStart")!.gameObject);
+                    game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                    continue;
+                }
+
+                // After the last match the points go through the double-up on the way home.
+                game.Host.Click(result.transform.Find("Button/Btn_End")!.gameObject);
+                game.RunUntilWindow(HB_WinResult.WIN_DOUBLE_UP);
+                var doubleUp = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!;
+                game.Host.Click(ScreenGame.WINDOWS + HB_WinResult.WIN_DOUBLE_UP + "/Message/Btn_ChanceBox_" + doubleUp.hitNum);
+                game.Host.RunUntil(() => Active(ScreenGame.WINDOWS + HB_WinResult.WIN_DOUBLE_UP + "/Button"), 120, "the collect button");
+                game.Host.Click(ScreenGame.WINDOWS + HB_WinResult.WIN_DOUBLE_UP + "/Button/LeftButton");
                 continue;
             }
 
@@ -78,11 +90,11 @@ public sealed class SoloSeriesTests
         Assert.True(exchanged == owed, $"the player gave by taps in {exchanged} of the {owed} exchanges it had to choose its gift in");
         Assert.True(turns >= Tycoon.Game.MATCH_MAX, "the player took turns in every match");
 
-        // Back home the series is reset, one life was spent for it, and what is on disk says so.
+        // Back home the series is reset, one life was spent for its start and one for each restart, and what is on disk says so.
         Assert.Equal(1, ScreenGame.Data.MatchCount);
-        Assert.Equal(lives - 1, ScreenGame.Data.UserLife);
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, ScreenGame.Data.UserLife);
         Engine.Storage.PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), GS_PlayerPrefs.FILE_NAME));
-        Assert.Equal(lives - 1, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
         var onDisk = GS_FileMng.loadData_dic<U_TOTALIZATION>(nameof(U_TOTALIZATION.ID))!;
         Assert.Equal((int)GameDef.E_TOTALIZATION.MAX, onDisk.Count);
         Assert.All(onDisk, pair => Assert.Equal(ScreenGame.Data.dicTotalization[pair.Key].COUNT, pair.Value.COUNT));

@@ -69,7 +69,12 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         {
             storePref = data.setPlayerPrefs,
             MaxPlayNum = Config.isLoaded ? Config.game.MaxPlayNum : GameDef.GAME_PLAYER_MAX,
+            Limits = Config.isLoaded ? HB_MessageLimits.of(Config.game) : HB_MessageLimits.Unbounded,
+            isJapaneseNow = () => GameMaster.getLanguage() == SystemLanguage.Japanese,
         };
+
+        // Who enters, leaves or drops, and a room that is disbanded, slide in as banners over any screen.
+        room.onToast = text => GS_BannerMng.getInstance()?.entry(text, "");
         attach(room);
         be.setup();
     }

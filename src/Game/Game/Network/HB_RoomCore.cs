@@ -69,14 +69,23 @@ public sealed partial class HB_RoomCore : IMessageContext
     /// <summary>The seat a pass from the given seat hands the turn to.</summary>
     public Func<byte, byte>? getNextSeatOf;
 
+    /// <summary>A seat's place in the last match, the seat of a place, and whether a seat has yet to give.</summary>
+    public Func<byte, byte>? getPlaceOf;
+    public Func<byte, byte>? getSeatOfPlaceOf;
+    public Func<byte, bool>? isExchangeDueOf;
+
     /// <summary>Whether a hand-over request from this phone is due now (reconnection).</summary>
     public Func<byte, byte, bool>? canServeRequestOf;
 
     /// <summary>Writes a stored setting; the single-instance layer binds it to the settings store.</summary>
     public Action<GameData.E_PREFS, object>? storePref;
 
-    /// <summary>The language of the toasts.</summary>
-    public bool IsJapanese { get; set; }
+    /// <summary>The language of the toasts, read at each toast (the player may switch it in the options).</summary>
+    public Func<bool>? isJapaneseNow;
+
+    private bool mIsJapanese;
+
+    public bool IsJapanese { get => isJapaneseNow?.Invoke() ?? mIsJapanese; set => mIsJapanese = value; }
 
     public bool IS_CONTACT { get; private set; }
 
@@ -233,6 +242,12 @@ public sealed partial class HB_RoomCore : IMessageContext
     public ulong getHand(byte nSeat) => getRecordedHand?.Invoke(nSeat) ?? 0;
 
     public byte getNextSeat(byte nCurrent) => getNextSeatOf?.Invoke(nCurrent) ?? 0;
+
+    public byte getPlace(byte nSeat) => getPlaceOf?.Invoke(nSeat) ?? 0;
+
+    public byte getSeatOfPlace(byte nPlace) => getSeatOfPlaceOf?.Invoke(nPlace) ?? 0;
+
+    public bool isExchangeDue(byte nSeat) => isExchangeDueOf?.Invoke(nSeat) ?? false;
 
     public bool canServeRequest(byte nBltId, byte eType) => canServeRequestOf?.Invoke(nBltId, eType) ?? false;
 }

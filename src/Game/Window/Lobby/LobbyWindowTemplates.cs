@@ -31,7 +31,7 @@ public static class LobbyWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_MULTI_MENU, new Vector2(WindowTemplates.WINDOW_WIDTH, 560f));
         var window = root.AddComponent<HB_WinMultiMenu>();
         var ja = isJapanese;
-        titleBar(root, ja ? "みんなで対戦" : "Multiplayer");
+        WindowTemplates.titleBar(root, ja ? "みんなで対戦" : "Multiplayer");
         note(root, "Message", ja ? "近くの友だちと2〜4人で対戦します。" : "Play with two to four friends nearby.", new Vector2(0f, 120f), 24);
         var hostButton = button(root, "Btn_Host", ja ? "ルームを作る" : "Host a room", "btn_orange", new Vector2(0f, 10f), new Vector2(400f, 100f), window.onHostButton);
         _ = hostButton;
@@ -46,7 +46,7 @@ public static class LobbyWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_HOST, new Vector2(WindowTemplates.WINDOW_WIDTH, 820f));
         var window = root.AddComponent<HB_WinHost>();
         var ja = isJapanese;
-        titleBar(root, ja ? "ルームを作る" : "Host a room");
+        WindowTemplates.titleBar(root, ja ? "ルームを作る" : "Host a room");
         roomId(root, ja ? "ルームID（参加する人に伝えてください）" : "Room ID (tell it to the players joining)");
         seatRows(root);
         var scanLabel = ja ? "再検索" : "Search again";
@@ -64,7 +64,7 @@ public static class LobbyWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_CLIENT, new Vector2(WindowTemplates.WINDOW_WIDTH, 600f));
         var window = root.AddComponent<HB_WinClient>();
         var ja = isJapanese;
-        titleBar(root, ja ? "ルームに入る" : "Join a room");
+        WindowTemplates.titleBar(root, ja ? "ルームに入る" : "Join a room");
         note(root, "Label", ja ? "ホストのルームID（4けた）を入力" : "Enter the host's room ID (4 digits)", new Vector2(0f, 150f), 24);
 
         var field = SceneLayouts.child(root, "InputID");
@@ -99,7 +99,7 @@ public static class LobbyWindowTemplates
         var root = WindowTemplates.windowRoot(Home.WIN_CLIENT_LOBBY, new Vector2(WindowTemplates.WINDOW_WIDTH, 760f));
         var window = root.AddComponent<HB_WinClientLobby>();
         var ja = isJapanese;
-        titleBar(root, ja ? "ルームで待機中" : "In the room");
+        WindowTemplates.titleBar(root, ja ? "ルームで待機中" : "In the room");
         roomId(root, ja ? "ルームID" : "Room ID");
         seatRows(root);
         note(root, "Message", ja ? "ホストがスタートするのを待っています" : "Waiting for the host to start", new Vector2(0f, -320f), 24);
@@ -143,22 +143,6 @@ public static class LobbyWindowTemplates
             picture(row, "Badge", new Vector2(205f, 0f), new Vector2(62f, 62f));
             row.SetActive(false);
         }
-    }
-
-    private static void titleBar(GameObject root, string sTitle)
-    {
-        var title = SceneLayouts.child(root, "Title");
-        var t = title.transform;
-        t.anchorMin = new Vector2(0f, 1f);
-        t.anchorMax = new Vector2(1f, 1f);
-        t.pivot = new Vector2(0.5f, 1f);
-        t.anchoredPosition = new Vector2(0f, -16f);
-        t.sizeDelta = new Vector2(-32f, 78f);
-        var bar = title.AddComponent<Image>();
-        bar.sprite = WinCommon.commonSprite("win_title");
-        bar.type = ImageType.Sliced;
-        bar.raycastTarget = false;
-        WindowTemplates.label(title, sTitle, 34, Color.white, new Vector2(-20f, 0f));
     }
 
     private static void note(GameObject root, string sName, string sText, Vector2 pos, int size) =>
