@@ -51,6 +51,11 @@ public static class Program
                 return 1;
             }
 
+            if (args[0] == "lobby")
+            {
+                LobbyShots.arrange();
+            }
+
             var runtime = new EngineRuntime(host);
             GameStart.boot();
             runFor(runtime, 3.0);
@@ -70,6 +75,12 @@ public static class Program
             if (args[0] == "widgets")
             {
                 Widgets.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "lobby")
+            {
+                LobbyShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

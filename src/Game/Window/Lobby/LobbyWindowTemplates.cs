@@ -96,13 +96,13 @@ public static class LobbyWindowTemplates
 
     private static GameObject clientLobby()
     {
-        var root = WindowTemplates.windowRoot(Home.WIN_CLIENT_LOBBY, new Vector2(WindowTemplates.WINDOW_WIDTH, 760f));
+        var root = WindowTemplates.windowRoot(Home.WIN_CLIENT_LOBBY, new Vector2(WindowTemplates.WINDOW_WIDTH, 820f));
         var window = root.AddComponent<HB_WinClientLobby>();
         var ja = isJapanese;
         WindowTemplates.titleBar(root, ja ? "ルームで待機中" : "In the room");
         roomId(root, ja ? "ルームID" : "Room ID");
         seatRows(root);
-        note(root, "Message", ja ? "ホストがスタートするのを待っています" : "Waiting for the host to start", new Vector2(0f, -320f), 24);
+        note(root, "Message", ja ? "ホストがスタートするのを待っています" : "Waiting for the host to start", new Vector2(0f, -330f), 24);
         WindowTemplates.closeButton(root, window.onCloseButtonClick);
         return root;
     }
