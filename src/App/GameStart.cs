@@ -40,7 +40,13 @@ public static class GameStart
         return true;
     }
 
-    public static Platform.Bluetooth.SocketRadioOptions radioOptions(AppOptions options) => new() { LanPlay = options.Lan };
+    /// <summary>Developer setting: the first of the beacon ports, so test runs on one machine keep apart.</summary>
+    public const string ENV_BEACON_PORT = "TYCOON_BEACON_PORT";
+
+    public static Platform.Bluetooth.SocketRadioOptions radioOptions(AppOptions options) =>
+        int.TryParse(Environment.GetEnvironmentVariable(ENV_BEACON_PORT), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port) && port is > 1024 and < 65000
+            ? new() { LanPlay = options.Lan, BeaconPortBase = port }
+            : new() { LanPlay = options.Lan };
 
     public static void boot() => SceneManager.LoadScene(GameScenes.BOOT);
 }

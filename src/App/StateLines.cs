@@ -8,7 +8,8 @@ namespace Tycoon.App;
 /// With TYCOON_STATE_LINES=1 the game prints where it is on standard output ("state scene Title",
 /// "state play Title" once its fade-in is over, "state window Win_ShutDown" once a window is fully
 /// shown and "state no window" once the last has gone, "state press X Y", "state back scene Title",
-/// "state screenshot FILE") and takes commands from standard input ("screenshot FILE", "quit"), so
+/// "state screenshot FILE") and takes commands from standard input ("screenshot FILE", "quit"; on the
+/// headless host also the taps and plays of <see cref="ScriptedDriver"/>), so
 /// a script can drive the window by what the game shows rather than by the clock. Players never
 /// see any of it.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class StateLines : IFrameWatcher
     private SceneBase? scene;
     private bool scenePlaying;
     private string shownWindow = "";
+    private ScriptedDriver? driver;
 
     private StateLines(TextWriter output)
     {
@@ -64,6 +66,14 @@ public sealed class StateLines : IFrameWatcher
     /// <summary>Reports what this frame changed and runs the commands that came in; false to quit.</summary>
     public bool afterFrame(IHost host)
     {
+        if (driver == null && host is Engine.Headless.HeadlessHost headless)
+        {
+            // The frame loop runs the frames; a scripted tap only waits in the queue for them.
+            headless.RunsScriptedFrames = false;
+            driver = new ScriptedDriver(headless, say);
+        }
+
+        driver?.afterFrame();
         reportScene();
         reportWindows();
         reportPointer(host);
@@ -79,6 +89,9 @@ public sealed class StateLines : IFrameWatcher
             {
                 var path = command["screenshot ".Length..].Trim();
                 say(host.Renderer.SaveScreenshot(path) ? "screenshot " + path : "screenshot failed " + path);
+            }
+            else if (driver?.take(command) == true)
+            {
             }
             else if (command.Length > 0)
             {

@@ -78,21 +78,5 @@ public sealed class GameStandInSeats : Component
     }
 
     /// <summary>What the rules' searches find for this hand against the table, or nothing (a pass).</summary>
-    public static (ulong mask, Role role) choose(HB_CardRules rules, List<HB_Card> hand)
-    {
-        if (hand.Count == 0)
-        {
-            return (0, Role.NONE);
-        }
-
-        var role = rules.areaRole;
-        List<HB_Card>? cards = role switch
-        {
-            Role.NONE => rules.checkSingle(hand) is { } lead ? [lead] : null,
-            Role.SINGLE => rules.checkSingle(hand) is { } one ? [one] : null,
-            Role.PAIR => rules.checkPair(hand),
-            _ => rules.checkSequence(hand),
-        };
-        return cards == null ? (0, Role.NONE) : (HB_CardRules.changeCardsBit(cards), role == Role.NONE ? Role.SINGLE : role);
-    }
+    public static (ulong mask, Role role) choose(HB_CardRules rules, List<HB_Card> hand) => HB_PlainPlay.choose(rules, hand);
 }

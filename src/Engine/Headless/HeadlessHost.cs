@@ -114,6 +114,23 @@ public sealed class HeadlessHost : IHost
     /// <summary>Sets the input of the next frame that has none queued yet (the pointer stays where it was last put).</summary>
     public void QueueInput(Action<InputState> frameInput) => script.Enqueue(frameInput);
 
+    /// <summary>
+    /// True (the default for tests): a scripted tap, key or text runs the frames it needs at once.
+    /// False: it is only queued, for a frame loop that runs the frames itself (a driven App).
+    /// </summary>
+    public bool RunsScriptedFrames { get; set; } = true;
+
+    /// <summary>Frames of scripted input still waiting to be taken.</summary>
+    public int QueuedInputs => script.Count;
+
+    private void RunScripted(int frames)
+    {
+        if (RunsScriptedFrames)
+        {
+            RunFrames(frames);
+        }
+    }
+
     /// <summary>Escape for one frame.</summary>
     public void PressBack()
     {
@@ -125,7 +142,7 @@ public sealed class HeadlessHost : IHost
     public void Type(string text)
     {
         script.Enqueue(i => i.TypedText = text);
-        RunFrames(1);
+        RunScripted(1);
     }
 
     /// <summary>Pointer down in one frame and up in the next, at a window point (no checks).</summary>
@@ -143,7 +160,7 @@ public sealed class HeadlessHost : IHost
             i.PointerReleased = true;
             i.PointerHeld = false;
         });
-        RunFrames(2);
+        RunScripted(2);
     }
 
     /// <summary>
@@ -341,7 +358,7 @@ public sealed class HeadlessHost : IHost
     public void PressKeys(Action<InputState> keys)
     {
         script.Enqueue(keys);
-        RunFrames(1);
+        RunScripted(1);
     }
 
     /// <summary>The canvas placement the next frame will use (the window may have been resized since the last).</summary>

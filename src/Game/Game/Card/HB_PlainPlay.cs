@@ -1,0 +1,26 @@
+using Role = Tycoon.HB_CardMng.E_ROLE;
+
+namespace Tycoon;
+
+/// <summary>The plainest legal move: the rules' own search for the table's kind of play, else a pass.</summary>
+public static class HB_PlainPlay
+{
+    /// <summary>The cards to play from the hand and their kind, or (0, NONE) for a pass.</summary>
+    public static (ulong mask, Role role) choose(HB_CardRules rules, List<HB_Card> hand)
+    {
+        if (hand.Count == 0)
+        {
+            return (0, Role.NONE);
+        }
+
+        var role = rules.areaRole;
+        List<HB_Card>? cards = role switch
+        {
+            Role.NONE => rules.checkSingle(hand) is { } lead ? [lead] : null,
+            Role.SINGLE => rules.checkSingle(hand) is { } one ? [one] : null,
+            Role.PAIR => rules.checkPair(hand),
+            _ => rules.checkSequence(hand),
+        };
+        return cards == null ? (0, Role.NONE) : (HB_CardRules.changeCardsBit(cards), role == Role.NONE ? Role.SINGLE : role);
+    }
+}
