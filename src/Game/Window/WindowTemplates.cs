@@ -28,6 +28,7 @@ public static class WindowTemplates
         }
 
         MatchWindowTemplates.registerAll();
+        HB_LobbyEntry.register();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>

@@ -76,6 +76,9 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         // Who enters, leaves or drops, and a room that is disbanded, slide in as banners over any screen.
         room.onToast = text => GS_BannerMng.getInstance()?.entry(text, "");
         attach(room);
+
+        // The seat row of the room windows waits in the cache for them.
+        GS_ResourceMng.getInstance()?.load<Engine.GameObject>(HB_LobbyEntry.KEY, HB_LobbyEntry.PATH);
         be.setup();
     }
 
