@@ -121,6 +121,9 @@ public sealed class AudioFixture : IDisposable
         GS_FadeMng.resetInstance();
         GS_BannerMng.resetInstance();
         GS_TouchEffect.resetInstance();
+        GX_Gauss.resetInstance();
+        GX_ScreenShot.resetInstance();
+        GS_ObjectPool.resetInstance();
     }
 
     private static void writeAssets(string assets)

@@ -78,6 +78,9 @@ public sealed class BootedGame : IDisposable
         GS_FadeMng.resetInstance();
         GS_BannerMng.resetInstance();
         GS_TouchEffect.resetInstance();
+        GX_Gauss.resetInstance();
+        GX_ScreenShot.resetInstance();
+        GS_ObjectPool.resetInstance();
         InternalDataPath.reset();
     }
 }

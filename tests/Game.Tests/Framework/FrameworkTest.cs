@@ -62,6 +62,9 @@ public abstract class FrameworkTest : IDisposable
         GS_BannerMng.resetInstance();
         GS_ResourceMng.resetInstance();
         GS_TouchEffect.resetInstance();
+        GX_Gauss.resetInstance();
+        GX_ScreenShot.resetInstance();
+        GS_ObjectPool.resetInstance();
     }
 
     public virtual void Dispose()
