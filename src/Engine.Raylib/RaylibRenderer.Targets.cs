@@ -36,6 +36,11 @@ public sealed partial class RaylibRenderer
         }
         """;
 
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly Dictionary<int, RenderTexture2D> targets = new();
     private RenderTexture2D scene;
     private RenderTexture2D blurA;
@@ -174,7 +179,12 @@ public sealed partial class RaylibRenderer
     {
         drawingInto = rt;
         Raylib.BeginTextureMode(rt);
+
+        // Colours blend as on screen, but coverage adds up, so a picture read back is as opaque as it looks.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Draw(list);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         drawingInto = null;
     }
@@ -198,6 +208,7 @@ public sealed partial class RaylibRenderer
         EnsureBlurTargets(lw, lh);
         var clipped = clips.Count > 0;
         Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         var shader = BlurShader();
@@ -206,6 +217,7 @@ public sealed partial class RaylibRenderer
         Pass(blurA, blurB, shader, new Vector4(1f / lw, 1f / lh, 0, 0), new Vector2(0, 1), lw, lh);
 
         Raylib.BeginTextureMode(rt);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var dest = c.Dest;
         var sx = lw / (float)w;
         var sy = lh / (float)h;
