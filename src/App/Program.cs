@@ -70,12 +70,13 @@ public static class Program
 
             var runtime = host is HeadlessHost headless ? headless.Runtime : new EngineRuntime(host);
             GameStart.boot();
-            var loop = new FrameLoop(host, runtime.Frame)
+            var loop = new FrameLoop(runtime)
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,
                 QuitAfter = options.QuitAfter,
                 BenchFrames = options.BenchFrames,
+                State = StateLines.FromEnvironment(Environment.GetEnvironmentVariable, Console.Out, Console.In),
             };
             return loop.Run(Console.Out);
         }
