@@ -194,6 +194,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 case DrawKind.Rect when c.Corners is { } k:
                     DrawGradientRect(c.Dest, k);
                     break;
+                case DrawKind.Rect when c.Rotation != 0:
+                    Raylib.DrawRectanglePro(new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H), new Vector2(c.Dest.W / 2, c.Dest.H / 2), c.Rotation, ToColor(c.Color));
+                    break;
                 case DrawKind.Rect:
                     Raylib.DrawRectangleRec(ToRect(c.Dest), ToColor(c.Color));
                     break;

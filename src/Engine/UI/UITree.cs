@@ -122,6 +122,7 @@ internal static class UITree
         {
             if (comps[i] is Graphic graphic && graphic.enabled && !graphic.destroyed)
             {
+                graphic.worldAngle = frame.Angle;
                 visitor.Visit(graphic, world, alpha, blocks);
             }
         }
