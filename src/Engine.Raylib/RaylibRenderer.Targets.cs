@@ -364,6 +364,21 @@ public sealed partial class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A sprite whose four corners take their own tints (a gradient over an image).</summary>
+    private static void DrawGradientSprite(Texture2D texture, RectF source, RectF r, CornerColors k)
+    {
+        float tw = texture.Width, th = texture.Height;
+        float u0 = source.X / tw, v0 = source.Y / th, u1 = source.Right / tw, v1 = source.Bottom / th;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Corner(r, k, r.X, r.Y, u0, v0);
+        Corner(r, k, r.X, r.Bottom, u0, v1);
+        Corner(r, k, r.Right, r.Bottom, u1, v1);
+        Corner(r, k, r.Right, r.Y, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static void Corner(RectF cell, CornerColors k, float x, float y, float u, float v)
     {
         var tx = cell.W <= 0 ? 0 : Math.Clamp((x - cell.X) / cell.W, 0, 1);

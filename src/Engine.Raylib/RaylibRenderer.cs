@@ -248,6 +248,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         var source = c.Source == default ? new RectF(0, 0, texture.Width, texture.Height) : c.Source;
+        if (c.Corners is { } k && c.Rotation == 0)
+        {
+            DrawGradientSprite(texture, source, c.Dest, k);
+            return;
+        }
+
         var dest = new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H);
         var origin = new Vector2(c.Dest.W / 2, c.Dest.H / 2);
         Raylib.DrawTexturePro(texture, ToRect(source), dest, origin, c.Rotation, ToColor(c.Color));
