@@ -61,7 +61,7 @@ public static class Program
                 return 0;
             }
 
-            if (args[0] is "widgets" or "effects")
+            if (args[0] == "effects")
             {
                 EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
@@ -70,6 +70,13 @@ public static class Program
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
+                EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

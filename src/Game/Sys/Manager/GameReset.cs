@@ -43,6 +43,7 @@ public static class GameReset
         GS_FileMng.ENCRYPT_LOCALDATA_FILE = true;
         GS_FileMng.actSaved = null;
         GS_PlayerPrefs.actWrite = null;
+        GS_DataNotice.reset();
         GameData.PlayerCount = GameDef.GAME_PLAYER_MAX;
         GameMaster.reset();
         GameLaunch.reset();
