@@ -186,9 +186,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToColor(list.ClearColor));
+        DrawRange(list.Commands, 0, list.Commands.Count);
+    }
+
+    private void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
         clips.Clear();
-        foreach (var c in list.Commands)
+        for (var i = from; i < to; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case DrawKind.Rect when c.Corners is { } k:
