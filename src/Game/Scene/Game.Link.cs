@@ -122,7 +122,7 @@ public partial class Game
             core.isCutInIdle = _isCutInIdle;
             core.onClientTimeout += openTimeoutView;
             core.onCompleteReconnect += closeTimeoutView;
-            core.onEndReconnect += endReconnect;
+            core.onEndReconnect += _onAllBack;
             core.onCloseResult = closeResultWindow;
         }
         else
@@ -147,7 +147,7 @@ public partial class Game
             core.isCutInIdle = () => true;
             core.onClientTimeout -= openTimeoutView;
             core.onCompleteReconnect -= closeTimeoutView;
-            core.onEndReconnect -= endReconnect;
+            core.onEndReconnect -= _onAllBack;
             core.onCloseResult = null;
         }
     }
