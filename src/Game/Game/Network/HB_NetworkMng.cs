@@ -40,6 +40,14 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IAppli
 
     public void startGest(string sServerID) => Core.startGest(sServerID);
 
+    public bool joinRoom(string sServerID) => Core.joinRoom(sServerID);
+
+    public bool canRejoin => Core.canRejoin;
+
+    public bool rejoin() => Core.rejoin();
+
+    public void giveUpRejoin() => Core.giveUpRejoin();
+
     public void stopNetwork() => Core.stopNetwork();
 
     public void forceStop() => Core.forceStop();
