@@ -32,6 +32,7 @@ public static class BootObjects
         fade.transform.SetParent(boot.transform, false);
         buildFade(SceneLayouts.stretched(fade, "Fade"));
 
+        GS_AdsConsent.build(boot, 340);
         GS_AdsVideo.build(boot, 350);
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);

@@ -71,7 +71,12 @@ public sealed class HomeTests
         game.Host.Click(ad);
         Assert.True(game.Active(ScreenGame.VIDEO), "the simulated video is on screen");
         Assert.Equal(0f, GS_AudioMng.getInstance().fVolumeBGM);
+
+        // The video takes every tap and the back key: the window below stays as it is.
         Assert.Throws<ScriptedInputException>(() => game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_LIFE_ZERO + "/CloseButton"));
+        game.Host.PressBack();
+        Assert.True(game.Active(ScreenGame.VIDEO));
+        Assert.True(game.WindowShown(Tycoon.Home.WIN_LIFE_ZERO));
 
         game.RunUntilWindow(Tycoon.Home.WIN_REWARDED_LIFE);
         Assert.False(game.Active(ScreenGame.VIDEO));
