@@ -103,7 +103,7 @@ public partial class Home : SceneBase
 
         if (HB_GameNetMng.getInstance()?.core is { } net)
         {
-            net.onGameStart = _onStartGame;
+            net.onGameStart += _onStartGame;
         }
 
         resetSeries();
@@ -140,9 +140,9 @@ public partial class Home : SceneBase
 
     protected override void OnDestroy()
     {
-        if (HB_GameNetMng.getInstance()?.core is { } net && net.onGameStart == _onStartGame)
+        if (HB_GameNetMng.getInstance()?.core is { } net)
         {
-            net.onGameStart = null;
+            net.onGameStart -= _onStartGame;
         }
     }
 

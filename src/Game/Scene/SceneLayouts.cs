@@ -76,6 +76,7 @@ public static class SceneLayouts
         return (root, stretched(uiCanvas, "Layout"));
     }
 
+    // STAND-IN: the transport test scene until it is built.
     /// <summary>
     /// A placeholder scene: a coloured background, the scene's name in both languages and a hint,
     /// with the scene script on the root object.

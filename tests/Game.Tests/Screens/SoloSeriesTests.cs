@@ -27,6 +27,7 @@ public sealed class SoloSeriesTests
         var exchanges = 0;
         var wasExchange = false;
         var turns = 0;
+        var ownPlaces = new List<int>();
         for (var frame = 0; frame < 60 * 60 * 20 && GameObject.Find("Home") == null; frame++)
         {
             var windows = GS_WindowMng.getInstance();
@@ -37,6 +38,7 @@ public sealed class SoloSeriesTests
             {
                 results++;
                 Assert.Equal(results, ScreenGame.Data.MatchCount);
+                ownPlaces.Add(ScreenGame.Data.finishPlayer.Single(f => f.nId == ScreenGame.Data.MyPlayerId).nRank);
                 game.Host.Click(result.transform.Find("Button/CenterButton")!.gameObject);
                 game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
                 continue;
@@ -67,7 +69,9 @@ public sealed class SoloSeriesTests
         game.Host.RunUntil(() => BootedGame.IsPlaying("Home"), 600, "the home after the series");
         Assert.Equal(Tycoon.Game.MATCH_MAX, results);
         Assert.Equal(Tycoon.Game.MATCH_MAX - 1, exchanges);
-        Assert.True(exchanged > 0, "the player never gave cards by taps");
+
+        // The first and second places of a match pick their gifts by taps in the next one.
+        Assert.Equal(ownPlaces.Take(Tycoon.Game.MATCH_MAX - 1).Count(p => p <= 2), exchanged);
         Assert.True(turns >= Tycoon.Game.MATCH_MAX, "the player took turns in every match");
 
         // Back home the series is reset, one life was spent for it, and what is on disk says so.
