@@ -160,6 +160,30 @@ public sealed class HomeTests
         Assert.Equal(1, game.Events.Count(e => e == "game_start") - 1);
     }
 
+    [Theory]
+    [InlineData("Menu/Btn_Collection")]
+    [InlineData("Menu/Btn_Mission")]
+    [InlineData("Menu/Btn_Museum")]
+    [InlineData("Menu/Btn_Option")]
+    [InlineData("Gacha/Btn_Gacha_on")]
+    [InlineData("Multi/Btn_Multi_on")]
+    public void The_menu_buttons_each_open_their_notice_which_closes_back_to_the_home(string button)
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        game.Host.Click(ScreenGame.HOME + button);
+        game.Host.RunUntil(() => GS_WindowMng.getInstance().getCurrentWindow() is { } w && game.WindowShown(w.name), 120, "a notice");
+        var notice = GS_WindowMng.getInstance().getCurrentWindow()!;
+        Assert.Contains(notice.name, new[] { Tycoon.Home.WIN_COMING_SOON, Tycoon.Home.WIN_NGWORD });
+        Assert.Throws<ScriptedInputException>(() => game.Host.Click(SINGLE));
+
+        game.Host.Click(notice.transform.Find("Button/CenterButton")!.gameObject);
+        game.RunUntilNoWindow();
+        Assert.Equal(Tycoon.Home.E_PHASE.PLAY, ScreenGame.Home.ePhase);
+        game.Host.Click(SINGLE);
+        game.Booted.RunUntilScene("Game");
+    }
+
     [Fact]
     public void Each_visit_starts_a_new_series()
     {
