@@ -185,6 +185,27 @@ public sealed class HomeTests
     }
 
     [Fact]
+    public void Minimised_the_home_pauses_its_music_and_restored_it_goes_on_where_it_was()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        var audio = GS_AudioMng.getInstance();
+        Assert.True(audio.isPlayBgm());
+
+        game.Host.SetMinimised(true);
+        game.Host.RunFrames(1);
+        Assert.False(audio.isPlayBgm());
+        var time = audio.getBgmTime();
+        game.Host.RunFrames(30);
+        Assert.Equal(time, audio.getBgmTime());
+
+        game.Host.SetMinimised(false);
+        game.Host.RunFrames(2);
+        Assert.True(audio.isPlayBgm());
+        Assert.Equal(GameDef.BGM_TITLE_A, audio.audioBGM?.clip?.name);
+    }
+
+    [Fact]
     public void Each_visit_starts_a_new_series()
     {
         using var game = new ScreenGame();
