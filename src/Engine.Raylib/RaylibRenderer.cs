@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace WindowHost;
 
 /// <summary>Executes the engine's draw list with raylib. Only the window host creates one.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for the biggest titles.</summary>
     private const int FontBaseSize = 64;
@@ -72,9 +72,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RebuildFont();
         }
 
-        Raylib.BeginDrawing();
-        Draw(list);
-        Raylib.EndDrawing();
+        if (HasBlur(list))
+        {
+            // The blur needs what lies below it as a texture, so such a frame is drawn off-screen first.
+            DrawThroughScene(list);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Draw(list);
+            Raylib.EndDrawing();
+        }
+
         lastList = list;
     }
 
@@ -90,7 +99,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // raylib's own screenshot writes relative to the working folder and reads the buffer
             // after the swap; drawing the last list again into the back buffer and reading that
             // gives exactly what the window shows, at any path.
-            Draw(lastList);
+            if (HasBlur(lastList))
+            {
+                DrawSceneToScreen(lastList);
+            }
+            else
+            {
+                Draw(lastList);
+            }
+
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             try
@@ -124,6 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         textures.Clear();
+        ReleaseTargets();
         if (ownFont)
         {
             Raylib.UnloadFont(font);
@@ -136,7 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var added = false;
         foreach (var c in list.Commands)
         {
-            if (c.Kind == DrawKind.Text)
+            if (c.Kind is DrawKind.Text or DrawKind.Glyph)
             {
                 added |= glyphs.AddFrom(c.Text);
             }
@@ -173,8 +191,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             switch (c.Kind)
             {
+                case DrawKind.Rect when c.Corners is { } k:
+                    DrawGradientRect(c.Dest, k);
+                    break;
                 case DrawKind.Rect:
                     Raylib.DrawRectangleRec(ToRect(c.Dest), ToColor(c.Color));
+                    break;
+                case DrawKind.Glyph:
+                    DrawGlyph(c);
+                    break;
+                case DrawKind.Blur:
+                    BlurSoFar(c);
                     break;
                 case DrawKind.Sprite:
                     DrawSprite(c);
@@ -213,6 +240,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!textures.TryGetValue(c.Texture, out var texture))
         {
+            DrawTargetSprite(c);
             return;
         }
 

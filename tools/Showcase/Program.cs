@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "result"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "result"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|result OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|result OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -55,6 +55,12 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] is "widgets" or "effects")
+            {
+                EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
@@ -141,14 +147,12 @@ public static class Program
         shoot(host, outDir, $"table_exchange_{lang}.png");
     }
 
-    private static void shoot(RaylibHost host, string outDir, string name)
+    internal static void shoot(RaylibHost host, string outDir, string name)
     {
         var file = Path.Combine(outDir, name);
         host.Renderer.SaveScreenshot(file);
         Console.WriteLine(file);
     }
-
-    internal static void shootTo(RaylibHost host, string outDir, string name) => shoot(host, outDir, name);
 
     internal static void runFor(EngineRuntime runtime, double seconds)
     {

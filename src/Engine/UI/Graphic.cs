@@ -19,4 +19,12 @@ public abstract class Graphic : Component
     internal abstract void Emit(DrawListBuilder builder, in Rect world, float alpha);
 
     internal Color32 Tint(float alpha) => color.ToColor32(alpha);
+
+    // The mesh effects' last result, kept while what the graphic draws and its effects stay the same.
+    internal readonly List<DrawCommand> meshDrawn = [];
+    internal readonly List<DrawCommand> meshOut = [];
+    internal bool verticesDirty = true;
+
+    /// <summary>Has the mesh effects on this object run again at the next build (they also run when the graphic changes).</summary>
+    public void SetVerticesDirty() => verticesDirty = true;
 }

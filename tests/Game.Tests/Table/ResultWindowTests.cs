@@ -253,6 +253,10 @@ public sealed class ResultWindowTests : IDisposable
         Assert.Equal(Path.Combine(Application.persistentDataPath, "SS.png"), share.ImagePath);
         Assert.True(File.Exists(share.ImagePath));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], share.Image.Take(4));
+
+        // The card is drawn at the picture's own size: as wide as the screen, 9/16 of that high.
+        Assert.Equal(Screen.width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(share.Image.AsSpan(16)));
+        Assert.Equal((int)(Screen.width * 0.5625f), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(share.Image.AsSpan(20)));
         var own = rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId);
         Assert.Equal(HB_WinResult.shareMessage(true, own.nRank), share.Text);
         Assert.Equal(1, rig.Data.getTotalization(Counter.SHARE_COUNT));
