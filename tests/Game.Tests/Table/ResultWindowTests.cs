@@ -105,6 +105,8 @@ public sealed class ResultWindowTests : IDisposable
         var lives = rig.Data.UserLife;
         Assert.True(lives > 0, "a first start has lives");
         rig.Host.Click(RESULT + "Button/Btn_ReStart");
+        Assert.True(rig.Active(RESULT + "Life/CountAnim/Minus"));
+        Assert.Equal("-1", HeadlessHost.Resolve(RESULT + "Life/CountAnim/Minus/Number").GetComponent<CP_Number>()!.sNum);
         var rect = HeadlessHost.Resolve(RESULT + "Button/Btn_ReStart").transform.GetWorldRect();
         rig.Host.TapAt(rig.Host.CurrentSpace.ToWindow(rect.center));
 
