@@ -55,7 +55,7 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
-            if (args[0] is "widgets" or "effects")
+            if (args[0] == "effects")
             {
                 EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
@@ -70,6 +70,12 @@ public static class Program
             if (args[0] == "result")
             {
                 ResultShots.photograph(runFor, runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

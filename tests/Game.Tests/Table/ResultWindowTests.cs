@@ -205,7 +205,11 @@ public sealed class ResultWindowTests : IDisposable
     [Fact]
     public void On_a_rooms_host_the_countdown_ends_the_series_by_itself_and_stands_while_a_guest_is_lost()
     {
-        rig.RunUntilQuietPlay();
+        // The match is played out, then the table becomes a room's host with a guest in seat 2.
+        var seats = rig.Table.gameObject.AddComponent<GameStandInSeats>();
+        seats.playOwn = true;
+        seats.wait = 0.05f;
+        rig.Host.RunUntil(() => rig.CutIns.startedLog.Contains(CutIn.GAME_FINISH), 60 * 300, "the end banner");
         rig.Data.IsSingle = false;
         var guest = rig.Table.Room!.seats.getSeat(2)!;
         guest.nBLtId = 2;
