@@ -46,6 +46,10 @@ public sealed partial class RaylibRenderer
     private RenderTexture2D blurA;
     private RenderTexture2D blurB;
     private RenderTexture2D? drawingInto;
+    private readonly List<DrawCommand> blurredBelow = [];
+    private bool blurredValid;
+    private int blurredStrength;
+    private uint blurredScene;
     private Shader blurShader;
     private bool shaderTried;
     private int pixelSizeLoc = -1;
@@ -129,32 +133,123 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private static bool HasBlur(DrawList list)
+    private static bool HasBlur(DrawList list) => FirstBlur(list) >= 0;
+
+    private static int FirstBlur(DrawList list)
     {
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
-            if (c.Kind == DrawKind.Blur && c.Amount >= 1)
+            if (commands[i].Kind == DrawKind.Blur && commands[i].Amount >= 1)
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
 
     private void DrawThroughScene(DrawList list)
     {
-        DrawInto(EnsureScene(), list);
+        PrepareBlurred(list);
         Raylib.BeginDrawing();
-        DrawTargetTo(scene, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height));
+        ComposeBlurred(list);
         Raylib.EndDrawing();
     }
 
     /// <summary>For a screenshot: the blurred frame once more into the back buffer.</summary>
     private void DrawSceneToScreen(DrawList list)
     {
-        DrawInto(EnsureScene(), list);
+        PrepareBlurred(list);
+        ComposeBlurred(list);
+    }
+
+    /// <summary>
+    /// What lies under the blur, drawn off-screen and blurred, unless it is exactly what the last
+    /// frame had there: the scene behind an open window mostly stands still, and is then blurred once.
+    /// </summary>
+    private void PrepareBlurred(DrawList list)
+    {
+        var at = FirstBlur(list);
+        var strength = (int)list.Commands[at].Amount;
+        var rt = EnsureScene();
+        if (blurredValid && strength == blurredStrength && rt.Id == blurredScene && SameStart(list, at))
+        {
+            return;
+        }
+
+        drawingInto = rt;
+        Raylib.BeginTextureMode(rt);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(ToColor(list.ClearColor));
+        DrawRange(list.Commands, 0, at);
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        drawingInto = null;
+
+        var w = rt.Texture.Width;
+        var h = rt.Texture.Height;
+        var lw = Math.Max(1, w / strength);
+        var lh = Math.Max(1, h / strength);
+        EnsureBlurTargets(lw, lh);
+        var shader = BlurShader();
+        Pass(rt, blurA, shader, new Vector4(strength / (float)w, strength / (float)h, 0, 0), new Vector2(1, 0), lw, lh);
+        Pass(blurA, blurB, shader, new Vector4(1f / lw, 1f / lh, 0, 0), new Vector2(0, 1), lw, lh);
+
+        blurredBelow.Clear();
+        for (var i = 0; i < at; i++)
+        {
+            blurredBelow.Add(list.Commands[i]);
+        }
+
+        blurredStrength = strength;
+        blurredScene = rt.Id;
+        blurredValid = true;
+    }
+
+    private bool SameStart(DrawList list, int count)
+    {
+        if (blurredBelow.Count != count)
+        {
+            return false;
+        }
+
+        var commands = list.Commands;
+        for (var i = 0; i < count; i++)
+        {
+            if (!commands[i].Equals(blurredBelow[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The sharp scene, its blurred copy over the blur's rectangle, then everything above, straight to the screen.</summary>
+    private void ComposeBlurred(DrawList list)
+    {
+        var at = FirstBlur(list);
+        Raylib.ClearBackground(ToColor(list.ClearColor));
         DrawTargetTo(scene, new Rectangle(0, 0, scene.Texture.Width, scene.Texture.Height));
+        var dest = list.Commands[at].Dest;
+        var sx = blurB.Texture.Width / (float)scene.Texture.Width;
+        var sy = blurB.Texture.Height / (float)scene.Texture.Height;
+        var source = new Rectangle(dest.X * sx, blurB.Texture.Height - ((dest.Y + dest.H) * sy), dest.W * sx, -dest.H * sy);
+        Raylib.DrawTexturePro(blurB.Texture, source, ToRect(dest), Vector2.Zero, 0, Color.White);
+        DrawRange(list.Commands, at + 1, list.Commands.Count);
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
     }
 
     private RenderTexture2D EnsureScene()
@@ -360,6 +455,21 @@ public sealed partial class RaylibRenderer
         Corner(r, k, r.X, r.Bottom, 0, 1);
         Corner(r, k, r.Right, r.Bottom, 1, 1);
         Corner(r, k, r.Right, r.Y, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A sprite whose four corners take their own tints (a gradient over an image).</summary>
+    private static void DrawGradientSprite(Texture2D texture, RectF source, RectF r, CornerColors k)
+    {
+        float tw = texture.Width, th = texture.Height;
+        float u0 = source.X / tw, v0 = source.Y / th, u1 = source.Right / tw, v1 = source.Bottom / th;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Corner(r, k, r.X, r.Y, u0, v0);
+        Corner(r, k, r.X, r.Bottom, u0, v1);
+        Corner(r, k, r.Right, r.Bottom, u1, v1);
+        Corner(r, k, r.Right, r.Y, u1, v0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

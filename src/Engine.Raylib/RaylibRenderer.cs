@@ -186,13 +186,22 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToColor(list.ClearColor));
+        DrawRange(list.Commands, 0, list.Commands.Count);
+    }
+
+    private void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
         clips.Clear();
-        foreach (var c in list.Commands)
+        for (var i = from; i < to; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case DrawKind.Rect when c.Corners is { } k:
                     DrawGradientRect(c.Dest, k);
+                    break;
+                case DrawKind.Rect when c.Rotation != 0:
+                    Raylib.DrawRectanglePro(new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H), new Vector2(c.Dest.W / 2, c.Dest.H / 2), c.Rotation, ToColor(c.Color));
                     break;
                 case DrawKind.Rect:
                     Raylib.DrawRectangleRec(ToRect(c.Dest), ToColor(c.Color));
@@ -245,6 +254,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         var source = c.Source == default ? new RectF(0, 0, texture.Width, texture.Height) : c.Source;
+        if (c.Corners is { } k && c.Rotation == 0)
+        {
+            DrawGradientSprite(texture, source, c.Dest, k);
+            return;
+        }
+
         var dest = new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H);
         var origin = new Vector2(c.Dest.W / 2, c.Dest.H / 2);
         Raylib.DrawTexturePro(texture, ToRect(source), dest, origin, c.Rotation, ToColor(c.Color));

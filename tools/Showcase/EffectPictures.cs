@@ -46,6 +46,29 @@ public static class EffectPictures
         capture(runtime, outDir, ja, lang);
     }
 
+    /// <summary>Frame time on the table with a window open, the blur at its full strength and then off, unthrottled.</summary>
+    public static void benchBlur(EngineRuntime runtime)
+    {
+        GameMain.getInstance().changeScene(GameMain.E_SCENE.GAME);
+        Program.runFor(runtime, 3.0);
+        GS_WindowMng.getInstance().addCommonPrefab(GS_WindowMng.E_ADD_MODE.ADD, "Win_Bench", new Dictionary<string, string> { [GS_WindowMng.KEY_TITLE] = "Bench" }, 1, null);
+        Program.runFor(runtime, 1.0);
+        foreach (var strength in new[] { GS_WindowMng.BLUR_STRENGTH, 0 })
+        {
+            GX_Gauss.getInstance()?.setBlur(strength);
+            Program.runFor(runtime, 0.3);
+            const int frames = 300;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                runtime.Frame();
+            }
+
+            var ms = watch.Elapsed.TotalMilliseconds / frames;
+            Console.WriteLine($"blur-{(strength > 0 ? "on" : "off")} strength {strength}: {ms:F3} ms per frame at {Screen.width} x {Screen.height}");
+        }
+    }
+
     private static GameObject texts(bool ja)
     {
         var canvas = SceneLayouts.canvas("Effects_Canvas", 150);

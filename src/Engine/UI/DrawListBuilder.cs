@@ -8,6 +8,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
     private readonly List<DrawCommand> scratch = [];
     private readonly List<IMeshModifier> modifiers = [];
     private readonly GraphicMesh mesh = new();
+    private readonly List<Rect> clipStack = [];
     private DrawList list = new();
     private List<DrawCommand>? capture;
 
@@ -21,6 +22,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         list = into;
         Space = space;
         into.Clear();
+        clipStack.Clear();
         UITree.Walk(this);
     }
 
@@ -30,6 +32,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         list = into;
         Space = space;
         into.Clear();
+        clipStack.Clear();
         UITree.WalkCanvas(canvas, this);
     }
 
@@ -45,13 +48,44 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         }
     }
 
-    public void PushClip(in Rect world) => list.Add(new DrawCommand(DrawKind.ClipPush, Space.ToWindow(world), Color32.Clear));
+    public void PushClip(in Rect world)
+    {
+        clipStack.Add(clipStack.Count == 0 ? world : Intersect(clipStack[^1], world));
+        list.Add(new DrawCommand(DrawKind.ClipPush, Space.ToWindow(world), Color32.Clear));
+    }
 
-    public void PopClip() => list.Add(new DrawCommand(DrawKind.ClipPop, default, Color32.Clear));
+    public void PopClip()
+    {
+        if (clipStack.Count > 0)
+        {
+            clipStack.RemoveAt(clipStack.Count - 1);
+        }
+
+        list.Add(new DrawCommand(DrawKind.ClipPop, default, Color32.Clear));
+    }
+
+    // What a clip hides entirely is not drawn at all: a long list costs only the rows in view.
+    private bool ClippedAway(in Rect world)
+    {
+        if (clipStack.Count == 0)
+        {
+            return false;
+        }
+
+        var c = clipStack[^1];
+        return world.xMax < c.xMin || world.xMin > c.xMax || world.yMax < c.yMin || world.yMin > c.yMax;
+    }
+
+    private static Rect Intersect(in Rect a, in Rect b)
+    {
+        var x0 = Math.Max(a.xMin, b.xMin);
+        var y0 = Math.Max(a.yMin, b.yMin);
+        return new Rect(x0, y0, Math.Max(0f, Math.Min(a.xMax, b.xMax) - x0), Math.Max(0f, Math.Min(a.yMax, b.yMax) - y0));
+    }
 
     public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
     {
-        if (alpha <= 0f || Mask.HidesGraphic(graphic.gameObject, graphic))
+        if (alpha <= 0f || Mask.HidesGraphic(graphic.gameObject, graphic) || ClippedAway(world))
         {
             return;
         }

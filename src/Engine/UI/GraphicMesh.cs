@@ -14,13 +14,16 @@ internal sealed class GraphicMesh
     private readonly List<DrawCommand> pieces = [];
     private readonly List<UIVertex> verts = [];
     private readonly List<DrawCommand> passThrough = [];
+    private readonly List<(char Unit, DrawCommand Cell)> shown = [];
+    private readonly List<bool> tags = [];
+    private static readonly Dictionary<int, string> glyphText = [];
 
     public void Build(Graphic graphic, List<DrawCommand> drawn, CanvasSpace space, List<IMeshModifier> modifiers, List<DrawCommand> output)
     {
         pieces.Clear();
         verts.Clear();
         passThrough.Clear();
-        var pivot = graphic.transform.position;
+        var pivot = graphic.worldPivot;
         if (graphic is Text text)
         {
             AddTextPieces(text, drawn, space, pivot);
@@ -54,7 +57,7 @@ internal sealed class GraphicMesh
     private void AddTextPieces(Text text, List<DrawCommand> drawn, CanvasSpace space, Vector2 pivot)
     {
         // The characters as drawn, each with its cell on its line.
-        var shown = new List<(char Unit, DrawCommand Cell)>();
+        shown.Clear();
         foreach (var c in drawn)
         {
             if (c.Kind != DrawKind.Text || string.IsNullOrEmpty(c.Text))
@@ -69,7 +72,7 @@ internal sealed class GraphicMesh
                 var wide = char.IsHighSurrogate(c.Text[k]) && k + 1 < c.Text.Length;
                 var cp = wide ? char.ConvertToUtf32(c.Text[k], c.Text[k + 1]) : c.Text[k];
                 var advance = text.font.AdvanceEm(cp) * em;
-                var glyph = wide ? c.Text.Substring(k, 2) : c.Text[k].ToString();
+                var glyph = GlyphText(cp);
                 var cell = c with { Kind = DrawKind.Glyph, Text = glyph, Dest = new RectF(x, c.Dest.Y, advance, c.Dest.H) };
                 shown.Add((c.Text[k], cell));
                 if (wide)
@@ -83,7 +86,7 @@ internal sealed class GraphicMesh
         }
 
         var source = text.text;
-        var tags = text.supportRichText ? TagMask(source) : new bool[source.Length];
+        TagMask(source, text.supportRichText && source.Contains('<', StringComparison.Ordinal));
         var j = 0;
         var pen = shown.Count > 0 ? shown[0].Cell with { Text = null, Dest = shown[0].Cell.Dest with { W = 0, H = 0 } } : new DrawCommand(DrawKind.Glyph, default, text.color.ToColor32());
         for (var i = 0; i < source.Length; i++)
@@ -107,10 +110,31 @@ internal sealed class GraphicMesh
         }
     }
 
-    /// <summary>Which units of the text belong to a rich-text tag (hidden when shown).</summary>
-    private static bool[] TagMask(string source)
+    private static string GlyphText(int cp)
     {
-        var mask = new bool[source.Length];
+        if (!glyphText.TryGetValue(cp, out var s))
+        {
+            s = char.ConvertFromUtf32(cp);
+            glyphText[cp] = s;
+        }
+
+        return s;
+    }
+
+    /// <summary>Which units of the text belong to a rich-text tag (hidden when shown).</summary>
+    private void TagMask(string source, bool rich)
+    {
+        tags.Clear();
+        for (var i = 0; i < source.Length; i++)
+        {
+            tags.Add(false);
+        }
+
+        if (!rich)
+        {
+            return;
+        }
+
         for (var i = source.IndexOf('<', StringComparison.Ordinal); i >= 0 && i < source.Length; i = source.IndexOf('<', i + 1))
         {
             var end = source.IndexOf('>', i);
@@ -121,12 +145,14 @@ internal sealed class GraphicMesh
 
             if (TextLayout.StripRichText(source[i..(end + 1)]).Length == 0)
             {
-                Array.Fill(mask, true, i, end - i + 1);
+                for (var k = i; k <= end; k++)
+                {
+                    tags[k] = true;
+                }
+
                 i = end;
             }
         }
-
-        return mask;
     }
 
     private void AddPiece(in DrawCommand c, CanvasSpace space, Vector2 pivot)

@@ -37,7 +37,7 @@ public sealed class RawImage : Graphic
         var uv = uvRect;
         if (!repeat || (uv.xMin >= 0 && uv.yMin >= 0 && uv.xMax <= 1 && uv.yMax <= 1))
         {
-            builder.Add(Piece(builder, world, uv, tint, id, tw, th));
+            builder.Add(Piece(builder, world, uv, tint, id, tw, th) with { Rotation = DrawRotation });
             return;
         }
 

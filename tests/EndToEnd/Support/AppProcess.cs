@@ -38,7 +38,7 @@ public static class AppProcess
     }
 
     /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
-    /// <param name="program">Another built program of the repository to run instead of the game (a probe or a tool; its dll).</param>
+    /// <param name="program">Another built program to run instead of the game (a probe).</param>
     public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null, string? program = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

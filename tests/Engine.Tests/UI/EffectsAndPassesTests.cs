@@ -135,4 +135,25 @@ public sealed class EffectsAndPassesTests : EngineTest
         Assert.Equal(ScreenBlur.MaxStrength, Host.LastDrawList.Commands.Single(c => c.Kind == DrawKind.Blur).Amount);
         Assert.Equal(raw, Raycaster.RaycastTop(new Vector2(320, 568)));
     }
+
+    [Fact]
+    public void WhatAMaskHidesEntirelyIsNotDrawnAndWhatItCutsIsDrawnClipped()
+    {
+        var canvas = MakeCanvas();
+        var view = Child(canvas, "View");
+        view.transform.sizeDelta = new Vector2(200, 100);
+        view.AddComponent<Image>();
+        view.AddComponent<Mask>().showMaskGraphic = false;
+        foreach (var (name, y) in new[] { ("Inside", 0f), ("Across", 60f), ("Beyond", 300f) })
+        {
+            var row = Child(view, name);
+            row.transform.sizeDelta = new Vector2(200, 40);
+            row.transform.anchoredPosition = new Vector2(0, y);
+            row.AddComponent<Image>().color = new Color(1, 0, 0);
+        }
+
+        Host.RunFrames(1);
+        Assert.Equal(2, Host.LastDrawList!.Commands.Count(c => c.Kind == DrawKind.Rect && c.Color == new Color32(255, 0, 0, 255)));
+        Assert.Contains(Host.LastDrawList.Commands, c => c.Kind == DrawKind.ClipPush);
+    }
 }
