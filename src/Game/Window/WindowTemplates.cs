@@ -27,6 +27,7 @@ public static class WindowTemplates
             Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon<WinCommon>("Win_Common" + nButtons + "Button", nButtons, false));
         }
 
+        HomeWindowTemplates.registerAll();
         MatchWindowTemplates.registerAll();
         HB_LobbyEntry.register();
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Framework;
 using Platform.Analytics;
+using Showcase;
 using Tycoon;
 using State = Tycoon.Game.E_GAME_STATE;
 
