@@ -13,5 +13,6 @@ public static class BenchRegistry
         ["engine-widgets"] = WidgetsBench.Run,
         ["radio-roundtrip"] = RadioBench.Run,
         ["rules"] = RulesBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 }

@@ -5,6 +5,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [StartupBench.HelloArgument])
+        {
+            return 0;
+        }
+
         var all = BenchRegistry.All;
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)
