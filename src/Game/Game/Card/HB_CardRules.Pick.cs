@@ -466,7 +466,8 @@ public sealed partial class HB_CardRules
 
         sortByNum(picks);
         sortByNum(sequenceList);
-        var window = new List<HB_Card>(sequenceList.Count);
+        var window = scratchWindow;
+        window.Clear();
         foreach (var card in sequenceList)
         {
             if (card.IsFreeJoker || beats(card.Num, IsRevolution ? areaCards[^1].Num : areaCards[0].Num))
