@@ -34,6 +34,15 @@ public static class RulesBench
         var computers = new HB_CardSimulator(new SplitMix(2)) { computerShare = 1 };
         Report("random matches, four computers", "matches", () => PlayMatches(computers, 50));
 
+        foreach (var share in new[] { 0.0, 1.0 })
+        {
+            var sim = new HB_CardSimulator(new SplitMix(6)) { computerShare = share };
+            PlayMatches(sim, 50);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayMatches(sim, 500);
+            Console.WriteLine($"allocated per match, {(share == 0 ? "people" : "computers")}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 500.0:N0} bytes");
+        }
+
         var perMatch = new HB_CardSimulator(new SplitMix(5)) { computerShare = 0.5 };
         PlayMatches(perMatch, 1000);
         Console.WriteLine($"a match is {perMatch.plays / 1000.0:N1} plays and {perMatch.passes / 1000.0:N1} passes on average");

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+using Tycoon;
+using Role = Tycoon.HB_CardMng.E_ROLE;
+
+namespace Bench;
+
+/// <summary>
+/// A whole solo series on the headless host, played as a player would by taps through the real
+/// hit-test: the boot, the title, the home, four matches against the computers, and back home.
+/// Prints the game time over the wall time it took.
+/// </summary>
+public static class SeriesBench
+{
+    private const string Hand = "Game/UI_Canvas/Layout/MyArea/MyArea/BG/CardArea/Content";
+    private const string Buttons = "Game/UI_Canvas/Layout/MyArea/MyArea/Buttons/";
+    private const string ResultButton = "Boot/Common_Canvas/Window/Win_Result/Button/CenterButton";
+    private const int Matches = 4;
+    private const int MaxFrames = 60 * 60 * 60;
+
+    public static void Run()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tycoon-bench-series-" + Environment.ProcessId);
+        var clock = Stopwatch.StartNew();
+        GameReset.resetForTests();
+        EngineLog.WriteToConsole = false;
+        var host = new HeadlessHost();
+        try
+        {
+            InternalDataPath.setInternalDataPath(data);
+            Config.load();
+            GS_PlayerPrefs.open();
+            GameScenes.registerAll();
+            SceneManager.LoadScene(GameScenes.BOOT);
+            var reached = Play(host);
+            var wall = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"series: {reached}; {host.RealTime:F1} s of game time in {wall:F2} s of wall time");
+            Console.WriteLine($"ratio {host.RealTime / wall:F0}x real time (goal >= 1000)");
+        }
+        catch (ScriptedInputException e)
+        {
+            Console.WriteLine($"series: stopped after {host.RealTime:F1} s of game time: {e.Message}");
+        }
+        finally
+        {
+            GameReset.resetForTests();
+            EngineLog.WriteToConsole = true;
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string Play(HeadlessHost host)
+    {
+        WalkByTap(host, "Title");
+        WalkByTap(host, "Home");
+        UntilPlaying(host, "Game");
+        var played = 0;
+        for (var frame = 0; frame < MaxFrames; frame++)
+        {
+            if (GameObject.Find("Home") != null)
+            {
+                UntilPlaying(host, "Home");
+                return $"{played} matches and back home";
+            }
+
+            if (GameObject.Find("Win_Result") != null)
+            {
+                played++;
+                host.RunFrames(30);
+                host.Click(ResultButton);
+                host.RunUntil(() => GameObject.Find("Win_Result") == null, 600, "the result window to close");
+                continue;
+            }
+
+            if (OwnTurn())
+            {
+                TakeTurn(host);
+            }
+
+            host.RunFrames(1);
+        }
+
+        return $"{played} of {Matches} matches (the frame budget ran out)";
+    }
+
+    private static void WalkByTap(HeadlessHost host, string scene)
+    {
+        UntilPlaying(host, scene);
+        host.TapAt(new Vector2(270, 480));
+        host.RunUntil(() => GameObject.Find(scene) == null, 600, scene + " to go");
+    }
+
+    private static void UntilPlaying(HeadlessHost host, string scene) =>
+        host.RunUntil(() => GameObject.Find(scene)?.GetComponent<TemplateScene>()?.ePhase == TemplateScene.E_PHASE.PLAY, 1200, scene + " to play");
+
+    private static bool OwnTurn()
+    {
+        var data = GameData.getInstance();
+        var table = GameObject.Find("Game")?.GetComponent<Tycoon.Game>();
+        return table != null && data.isMyTurn() && !data.isFinish(data.MyPlayerId) && data.finishPlayer.Count < 3
+            && table.gameState == Tycoon.Game.E_GAME_STATE.GAME && table.cutInMng is { IsDuringCutIn: false }
+            && !GS_WindowMng.getInstance().isDrawWindow();
+    }
+
+    // The weakest single that the computers' own search would lead or follow with; anything else is a pass.
+    private static void TakeTurn(HeadlessHost host)
+    {
+        var table = GameObject.Find("Game")!.GetComponent<Tycoon.Game>()!;
+        var rules = table.cardMng!.rules;
+        var card = rules.areaRole is Role.NONE or Role.SINGLE ? rules.checkSingle(rules.hand) : null;
+        if (card != null && card.getInteractable())
+        {
+            host.Click($"{Hand}/{card.name}/{HB_CardObj.HIT}");
+            if (HeadlessHost.Resolve(Buttons + "Btn_Ok").activeInHierarchy)
+            {
+                host.Click(Buttons + "Btn_Ok");
+                return;
+            }
+
+            host.Click($"{Hand}/{card.name}/{HB_CardObj.HIT}");
+        }
+
+        if (HeadlessHost.Resolve(Buttons + "Btn_Pass").activeInHierarchy)
+        {
+            host.Click(Buttons + "Btn_Pass");
+        }
+    }
+}
