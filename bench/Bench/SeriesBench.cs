@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Engine;
 using Engine.Headless;
 using Tycoon;
@@ -59,8 +58,8 @@ public static class SeriesBench
 
     private static string Play(HeadlessHost host)
     {
-        WalkByTap(host, "Title");
-        WalkByTap(host, "Home");
+        WalkByTap(host, "Title", "Title/UI_Canvas/Layout/" + Title.TAP_AREA);
+        WalkByTap(host, "Home", "Home/UI_Canvas/Layout/Single/Btn_Single_on");
         UntilPlaying(host, "Game");
         var played = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
@@ -91,15 +90,15 @@ public static class SeriesBench
         return $"{played} of {Matches} matches (the frame budget ran out)";
     }
 
-    private static void WalkByTap(HeadlessHost host, string scene)
+    private static void WalkByTap(HeadlessHost host, string scene, string button)
     {
         UntilPlaying(host, scene);
-        host.TapAt(new Vector2(270, 480));
+        host.Click(button);
         host.RunUntil(() => GameObject.Find(scene) == null, 600, scene + " to go");
     }
 
     private static void UntilPlaying(HeadlessHost host, string scene) =>
-        host.RunUntil(() => GameObject.Find(scene)?.GetComponent<TemplateScene>()?.ePhase == TemplateScene.E_PHASE.PLAY, 1200, scene + " to play");
+        host.RunUntil(() => GameObject.Find(scene)?.GetComponent<SceneBase>()?.IsPlaying == true, 1200, scene + " to play");
 
     private static bool OwnTurn()
     {
