@@ -15,5 +15,6 @@ public static class BenchRegistry
         ["rules"] = RulesBench.Run,
         ["series"] = SeriesBench.Run,
         ["startup"] = StartupBench.Run,
+        ["window"] = WindowCostBench.Run,
     };
 }

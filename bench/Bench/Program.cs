@@ -10,6 +10,11 @@ public static class Program
             return 0;
         }
 
+        if (args is [BareWindow.Argument, var font, var seconds])
+        {
+            return BareWindow.Run(font, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         var all = BenchRegistry.All;
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)
