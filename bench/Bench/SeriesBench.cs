@@ -15,7 +15,8 @@ public static class SeriesBench
 {
     private const string Hand = "Game/UI_Canvas/Layout/MyArea/MyArea/BG/CardArea/Content";
     private const string Buttons = "Game/UI_Canvas/Layout/MyArea/MyArea/Buttons/";
-    private const string ResultButton = "Boot/Common_Canvas/Window/Win_Result/Button/CenterButton";
+    private const string Result = "Boot/Common_Canvas/Window/Win_Result/Button/";
+    private const string DoubleUp = "Boot/Common_Canvas/Window/Win_DoubleUp/";
     private const int Matches = 4;
     private const int MaxFrames = 60 * 60 * 60;
 
@@ -70,16 +71,39 @@ public static class SeriesBench
                 return $"{played} matches and back home";
             }
 
-            if (GameObject.Find("Win_Result") != null)
+            if (Shown(Tycoon.Game.WIN_RESULT))
             {
                 played++;
-                host.RunFrames(30);
-                host.Click(ResultButton);
-                host.RunUntil(() => GameObject.Find("Win_Result") == null, 600, "the result window to close");
+                if (GameObject.Find(Tycoon.Game.WIN_RESULT)!.transform.Find("Button/Btn_ReStart") != null)
+                {
+                    host.Click(Result + "Btn_ReStart");
+                    host.RunUntil(() => !Shown(Tycoon.Game.WIN_RESULT), 600, "the result window to close");
+                    continue;
+                }
+
+                // The last match: the double-up, one box opened, and the points banked.
+                host.Click(Result + "Btn_End");
+                host.RunUntil(() => Shown(HB_WinResult.WIN_DOUBLE_UP), 600, "the double-up");
+                var box = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!.hitNum;
+                host.Click(DoubleUp + "Message/Btn_ChanceBox_" + box);
+                host.RunUntil(() => HeadlessHost.Resolve(DoubleUp + "Button").activeInHierarchy, 600, "the collect button");
+                host.Click(DoubleUp + "Button/LeftButton");
                 continue;
             }
 
-            if (OwnTurn())
+            if (ExchangeTurn(out var table))
+            {
+                var rules = table.cardMng!.rules;
+                if (HeadlessHost.Resolve(Buttons + "Btn_Ok").activeInHierarchy)
+                {
+                    host.Click(Buttons + "Btn_Ok");
+                }
+                else if (rules.hand.FirstOrDefault(c => c.getInteractable() && !c.getAnimBool()) is { } give)
+                {
+                    host.Click($"{Hand}/{give.name}/{HB_CardObj.HIT}");
+                }
+            }
+            else if (OwnTurn())
             {
                 TakeTurn(host);
             }
@@ -99,6 +123,15 @@ public static class SeriesBench
 
     private static void UntilPlaying(HeadlessHost host, string scene) =>
         host.RunUntil(() => GameObject.Find(scene)?.GetComponent<SceneBase>()?.IsPlaying == true, 1200, scene + " to play");
+
+    private static bool Shown(string window) => GameObject.Find(window)?.GetComponent<GS_WindowBase>()?.isPlay() == true;
+
+    private static bool ExchangeTurn(out Tycoon.Game table)
+    {
+        table = GameObject.Find("Game")?.GetComponent<Tycoon.Game>()!;
+        return table != null && table.gameState == Tycoon.Game.E_GAME_STATE.EXCHANGE && table.cutInMng is { IsDuringCutIn: false }
+            && !GS_WindowMng.getInstance().isDrawWindow();
+    }
 
     private static bool OwnTurn()
     {
