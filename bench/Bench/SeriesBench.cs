@@ -34,10 +34,11 @@ public static class SeriesBench
             GS_PlayerPrefs.open();
             GameScenes.registerAll();
             SceneManager.LoadScene(GameScenes.BOOT);
-            var reached = Play(host);
+            var reached = Play(host, clock, out var tableGame, out var tableWall);
             var wall = clock.Elapsed.TotalSeconds;
             Console.WriteLine($"series: {reached}; {host.RealTime:F1} s of game time in {wall:F2} s of wall time");
             Console.WriteLine($"ratio {host.RealTime / wall:F0}x real time (goal >= 1000)");
+            Console.WriteLine($"from the table on (the boot, the first compilations and the title left out): {(host.RealTime - tableGame) / (wall - tableWall):F0}x real time");
         }
         catch (ScriptedInputException e)
         {
@@ -57,11 +58,13 @@ public static class SeriesBench
         }
     }
 
-    private static string Play(HeadlessHost host)
+    private static string Play(HeadlessHost host, Stopwatch clock, out double tableGame, out double tableWall)
     {
         WalkByTap(host, "Title", "Title/UI_Canvas/Layout/" + Title.TAP_AREA);
         WalkByTap(host, "Home", "Home/UI_Canvas/Layout/Single/Btn_Single_on");
         UntilPlaying(host, "Game");
+        tableGame = host.RealTime;
+        tableWall = clock.Elapsed.TotalSeconds;
         var played = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
         {
