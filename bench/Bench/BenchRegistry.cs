@@ -10,7 +10,11 @@ public static class BenchRegistry
         ["data-startup"] = DataStartupBench.Run,
         ["engine-idle"] = EngineBench.Idle,
         ["engine-ui500"] = EngineBench.Ui500,
+        ["engine-widgets"] = WidgetsBench.Run,
         ["radio-roundtrip"] = RadioBench.Run,
         ["rules"] = RulesBench.Run,
+        ["series"] = SeriesBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["window"] = WindowCostBench.Run,
     };
 }

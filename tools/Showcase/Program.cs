@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "result" or "widgets" or "home" or "lobby"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "lobby"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|result|widgets|home|lobby OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|lobby OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -36,8 +36,8 @@ public static class Program
             return 2;
         }
 
-        var size = args[0] is "table" or "result" or "home" ? (640, 1136) : (540, 960);
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        var size = args[0] is "table" or "home" or "result" ? (640, 1136) : (540, 960);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -60,6 +60,18 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] == "bench-blur")
+            {
+                EffectPictures.benchBlur(runtime);
+                return 0;
+            }
+
+            if (args[0] == "effects")
+            {
+                EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
@@ -75,6 +87,7 @@ public static class Program
             if (args[0] == "widgets")
             {
                 Widgets.photograph(runtime, host, outDir, lang);
+                EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -201,8 +214,6 @@ public static class Program
         host.Renderer.SaveScreenshot(file);
         Console.WriteLine(file);
     }
-
-    internal static void shootTo(RaylibHost host, string outDir, string name) => shoot(host, outDir, name);
 
     internal static void runFor(EngineRuntime runtime, double seconds)
     {

@@ -19,7 +19,7 @@ internal static class ResultShots
 
         windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Tycoon.Game.WIN_GAME_OPTION, GS_WindowMng.WINDOW_PATH, null, null);
         runFor(runtime, 1.0);
-        Program.shootTo(host, outDir, $"option_{lang}.png");
+        Program.shoot(host, outDir, $"option_{lang}.png");
         windows.closeWindow(0);
         runFor(runtime, 1.0);
 
@@ -33,12 +33,12 @@ internal static class ResultShots
         {
             windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, name, GS_WindowMng.WINDOW_PATH, param, (_, _) => { });
             runFor(runtime, 1.0);
-            Program.shootTo(host, outDir, $"{name}_{lang}.png");
+            Program.shoot(host, outDir, $"{name}_{lang}.png");
             if (name != Tycoon.Game.WIN_TIMEOUT_VIEW)
             {
                 click(name + "/Button/Btn_ReConnect");
                 runFor(runtime, 0.5);
-                Program.shootTo(host, outDir, $"{name}_waiting_{lang}.png");
+                Program.shoot(host, outDir, $"{name}_waiting_{lang}.png");
             }
 
             windows.closeWindow(0);
@@ -60,11 +60,26 @@ internal static class ResultShots
         }
 
         runFor(runtime, 1.0);
-        Program.shootTo(host, outDir, $"result_{lang}.png");
+        Program.shoot(host, outDir, $"result_{lang}.png");
+
+        // The share card as the share writes it: drawn off the screen at the picture's own size.
+        click(Tycoon.Game.WIN_RESULT + "/Button/Btn_Share");
+        runFor(runtime, 1.0);
+        var picture = Path.Combine(Application.persistentDataPath, HB_WinResult.SS_FILE);
+        if (File.Exists(picture))
+        {
+            var copy = Path.Combine(outDir, $"share_card_{lang}.png");
+            File.Copy(picture, copy, true);
+            Console.WriteLine(copy);
+        }
+        else
+        {
+            Console.Error.WriteLine("the share wrote no picture");
+        }
 
         click(Tycoon.Game.WIN_RESULT + "/Button/Btn_End");
         runFor(runtime, 2.5);
-        Program.shootTo(host, outDir, $"doubleup_before_{lang}.png");
+        Program.shoot(host, outDir, $"doubleup_before_{lang}.png");
         var doubleUp = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)?.GetComponent<HB_WinDoubleUp>();
         if (doubleUp != null)
         {
@@ -72,15 +87,8 @@ internal static class ResultShots
         }
 
         runFor(runtime, 2.0);
-        Program.shootTo(host, outDir, $"doubleup_after_{lang}.png");
+        Program.shoot(host, outDir, $"doubleup_after_{lang}.png");
 
-        // The share card, shown alone on the screen for a look at its layout.
-        var window = GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window")?.gameObject;
-        var card = Tycoon.Game.find()?.ss?.goCanvasSS;
-        window?.SetActive(false);
-        card?.SetActive(true);
-        runFor(runtime, 0.2);
-        Program.shootTo(host, outDir, $"share_card_{lang}.png");
 
     }
 

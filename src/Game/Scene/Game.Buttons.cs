@@ -55,6 +55,7 @@ public partial class Game
                 break;
             case "Btn_Help":
                 audio.playSE(SE_ENTER);
+                // STAND-IN: help is a plain message window under its own name until the help screen is built.
                 openPlaceholder(WIN_HELP, "ヘルプ", "Help", "ヘルプは準備中です。", "Help is on its way.");
                 break;
             case "Btn_Back":
@@ -186,8 +187,7 @@ public partial class Game
         }
     }
 
-    // STAND-IN: a plain message window under the name of a table window that is not built yet
-    // (help, options, result, leave and connection notices, the double-up).
+    /// <summary>A generic message window under the given name (the leave and return notices, and help for now).</summary>
     private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null, GS_WindowMng.E_ADD_MODE mode = GS_WindowMng.E_ADD_MODE.CHANGE)
     {
         var param = new Dictionary<string, string>

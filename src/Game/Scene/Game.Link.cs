@@ -106,12 +106,12 @@ public partial class Game
             core.onSetActiveConnectCheck += _onSetActiveConnectCheck;
             core.onPlaySE += _playSE;
             core.onCutIn += _onMatchCutIn;
+            core.onClientTimeout += openTimeoutView;
+            core.onCloseResult += closeResultWindow;
             core.runHandRoutine = _runHandRoutine;
             core.isCutInIdle = _isCutInIdle;
-            core.onClientTimeout += openTimeoutView;
             core.onCompleteReconnect += closeTimeoutView;
-            core.onEndReconnect += endReconnect;
-            core.onCloseResult = closeResultWindow;
+            core.onEndReconnect += _onAllBack;
         }
         else
         {
@@ -131,12 +131,12 @@ public partial class Game
             core.onSetActiveConnectCheck -= _onSetActiveConnectCheck;
             core.onPlaySE -= _playSE;
             core.onCutIn -= _onMatchCutIn;
+            core.onClientTimeout -= openTimeoutView;
+            core.onCloseResult -= closeResultWindow;
             core.runHandRoutine = null;
             core.isCutInIdle = () => true;
-            core.onClientTimeout -= openTimeoutView;
             core.onCompleteReconnect -= closeTimeoutView;
-            core.onEndReconnect -= endReconnect;
-            core.onCloseResult = null;
+            core.onEndReconnect -= _onAllBack;
         }
     }
 

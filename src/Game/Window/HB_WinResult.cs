@@ -63,8 +63,11 @@ public class HB_WinResult : GS_WindowBase
         time = GameDef.RESULT_TIME;
         showTime();
         isTimeOut = isGetReward = isLoadedReward = false;
-        transform.Find("Life/CountAnim/Plus")?.gameObject.SetActive(false);
-        transform.Find("Life/CountAnim/Minus")?.gameObject.SetActive(false);
+        foreach (var counter in new[] { "Life/CountAnim/Plus", "Life/CountAnim/Minus" })
+        {
+            transform.Find(counter + "/Number")?.gameObject.GetComponent<CP_Number>()?.setup_resource_atlas("text_numbers", "Number", "Atlas/", CP_Number.E_ALIGNMENT.R, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+            transform.Find(counter)?.gameObject.SetActive(false);
+        }
 
         showAddLife(false, false);
         transform.Find("Button/Btn_Share/Img_Icon_iOS")?.gameObject.SetActive(false);
@@ -236,7 +239,7 @@ public class HB_WinResult : GS_WindowBase
             return;
         }
 
-        setText(counter, "Number", string.Format(CultureInfo.InvariantCulture, type == E_NUM_ANIM.PLUS ? "+{0}" : "-{0}", n));
+        counter.transform.Find("Number")?.gameObject.GetComponent<CP_Number>()?.setNum(string.Format(CultureInfo.InvariantCulture, type == E_NUM_ANIM.PLUS ? "+{0}" : "-{0}", n));
         counter.SetActive(true);
         StartCoroutine(hideLater(counter, COUNT_SHOW_TIME));
     }

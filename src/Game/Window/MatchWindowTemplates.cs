@@ -63,11 +63,14 @@ public static class MatchWindowTemplates
         SceneLayouts.text(life, "Text", "+0", 30, WindowTemplates.TEXT_COLOR, new Vector2(180f, 0f), new Vector2(90f, 44f));
         var counts = SceneLayouts.child(life, "CountAnim");
         counts.transform.anchoredPosition = new Vector2(180f, 50f);
-        foreach (var (name, color) in new[] { ("Plus", POINT_GREEN), ("Minus", new Color(0.75f, 0.15f, 0.2f, 1f)) })
+        foreach (var name in new[] { "Plus", "Minus" })
         {
             var counter = SceneLayouts.child(counts, name);
             counter.transform.sizeDelta = new Vector2(90f, 44f);
-            SceneLayouts.text(counter, "Number", "", 32, color, Vector2.Zero, new Vector2(90f, 44f));
+            var number = SceneLayouts.child(counter, "Number");
+            number.transform.sizeDelta = new Vector2(90f, 44f);
+            number.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+            number.AddComponent<CP_Number>();
         }
 
         var addLife = WindowTemplates.button(root, "Btn_AddLife", "", "btn_green", 0f, 360f, window.onAddLife);

@@ -30,6 +30,7 @@ public static class WindowTemplates
         HomeWindowTemplates.registerAll();
         LobbyWindowTemplates.registerAll();
         MatchWindowTemplates.registerAll();
+        HB_LobbyEntry.register();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>

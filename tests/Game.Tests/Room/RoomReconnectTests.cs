@@ -88,6 +88,7 @@ public class RoomReconnectTests
         var rig = PlayedRoom(turns: 9);
         var lost = rig.Guests[0];
         var (seat, userId, clientId) = (lost.Seat, lost.data.BltUserId, lost.data.BltCliantId);
+        var stored = new Dictionary<GameData.E_PREFS, object>();
         Lose(rig, lost);
         lost.be.pause();
 
@@ -95,10 +96,12 @@ public class RoomReconnectTests
         var back = new RoomRig.Phone(rig.Air.CreateRadio("guest0-again"), lost.data.UserName, clientId, 77);
         rig.Guests[0] = back;
         back.data.BltUserId = userId;
-        back.data.IsSingle = false;
+        back.data.BltServerId = rig.Host.data.BltHostId;
+        back.room.storePref = (key, value) => stored[key] = value;
         back.be.setup();
         rig.StepUntil(() => back.be.STATE == GS_BltMng.E_STATE.SETUP);
-        back.room.startGest(rig.Host.data.BltHostId);
+        Assert.True(back.room.canRejoin);
+        Assert.True(back.room.rejoin());
         rig.StepUntil(() => back.data.MyPlayerId == seat && rig.Host.room.seats.Seats.All(s => !s.IS_TIMEOUT) && rig.Quiet);
 
         back.match.IsStartGame = true;
@@ -109,6 +112,34 @@ public class RoomReconnectTests
         RoomMatchTests.AssertSame(rig, "rebuilt");
         Assert.Equal(rig.Host.data.MatchCount, back.data.MatchCount);
         PlayToTheEnd(rig);
+    }
+
+    [Theory]
+    [InlineData("0427", true)]
+    [InlineData("427", false)]
+    [InlineData("04270", false)]
+    [InlineData("04a7", false)]
+    [InlineData("０４２７", false)]
+    [InlineData("", false)]
+    public void A_guest_joins_only_a_four_digit_room_id_and_keeps_it_for_a_rejoin(string id, bool joins)
+    {
+        var rig = new RoomRig(1);
+        var guest = rig.Guests[0];
+        var stored = new Dictionary<GameData.E_PREFS, object>();
+        guest.room.storePref = (key, value) => stored[key] = value;
+        guest.be.setup();
+        rig.StepUntil(() => guest.be.STATE == GS_BltMng.E_STATE.SETUP);
+
+        Assert.Equal(joins, guest.room.joinRoom(id));
+        Assert.Equal(joins, guest.Radio.IsAdvertising);
+        Assert.Equal(joins ? id : null, stored.GetValueOrDefault(GameData.E_PREFS.BLT_SERVERID));
+
+        // Only a phone that held a seat there may rejoin; giving up forgets the seat.
+        guest.data.BltUserId = 3;
+        Assert.Equal(joins, guest.room.canRejoin);
+        guest.room.giveUpRejoin();
+        Assert.False(guest.room.canRejoin);
+        Assert.Equal(0, stored[GameData.E_PREFS.BLT_USERID]);
     }
 
     [Fact]

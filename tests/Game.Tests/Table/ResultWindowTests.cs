@@ -106,6 +106,8 @@ public sealed class ResultWindowTests : IDisposable
         var lives = rig.Data.UserLife;
         Assert.True(lives > 0, "a first start has lives");
         rig.Host.Click(RESULT + "Button/Btn_ReStart");
+        Assert.True(rig.Active(RESULT + "Life/CountAnim/Minus"));
+        Assert.Equal("-1", HeadlessHost.Resolve(RESULT + "Life/CountAnim/Minus/Number").GetComponent<CP_Number>()!.sNum);
         var rect = HeadlessHost.Resolve(RESULT + "Button/Btn_ReStart").transform.GetWorldRect();
         rig.Host.TapAt(rig.Host.CurrentSpace.ToWindow(rect.center));
 
@@ -202,6 +204,63 @@ public sealed class ResultWindowTests : IDisposable
     }
 
     [Fact]
+    public void On_a_rooms_host_the_countdown_ends_the_series_by_itself_and_stands_while_a_guest_is_lost()
+    {
+        // The match is played out, then the table becomes a room's host with a guest in seat 2.
+        var seats = rig.Table.gameObject.AddComponent<GameStandInSeats>();
+        seats.playOwn = true;
+        seats.wait = 0.05f;
+        rig.Host.RunUntil(() => rig.CutIns.startedLog.Contains(CutIn.GAME_FINISH), 60 * 300, "the end banner");
+        rig.Data.IsSingle = false;
+        var guest = rig.Table.Room!.seats.getSeat(2)!;
+        guest.nBLtId = 2;
+        guest.IS_CPU = false;
+        PlayToResult();
+        var result = Window(Tycoon.Game.WIN_RESULT)!.GetComponent<HB_WinResult>()!;
+        Assert.True(rig.Active(RESULT + "Message/Txt_Time"));
+        Assert.False(rig.Active(RESULT + "Button/Btn_Share"), "a room shares only after its last match");
+
+        rig.Host.RunUntil(() => result.time < 5f, 60 * 16, "the countdown to run");
+        guest.IS_TIMEOUT = true;
+        var frozen = result.time;
+        rig.Host.RunSeconds(10f);
+        Assert.Equal(frozen, result.time);
+        Assert.Null(Window(HB_WinResult.WIN_DOUBLE_UP));
+
+        guest.IS_TIMEOUT = false;
+        RunUntilShown(HB_WinResult.WIN_DOUBLE_UP);
+        Assert.True(result.isTimeOut);
+        Assert.True(rig.Data.IsSingle);
+    }
+
+    [Fact]
+    public void With_no_lives_a_video_gives_lives_once_and_makes_the_restart_usable()
+    {
+        GS_Ads.getInstance().LoadAll(null);
+        rig.Data.UserLife = 0;
+        PlayToResult();
+        Assert.True(rig.Active(RESULT + "Button/Btn_ReStart/Off"));
+        Assert.Throws<ScriptedInputException>(() => rig.Host.Click(RESULT + "Button/Btn_ReStart"));
+        rig.Host.RunUntil(() => rig.Active(RESULT + "Btn_AddLife/On"), 180, "the video offer");
+
+        rig.Host.Click(RESULT + "Btn_AddLife");
+        var ad = Assert.IsType<global::Platform.Ads.SimulatedRewardedAd>(((global::Platform.Ads.SimulatedAdService)GS_PlatformServices.ads).Showing);
+        ad.Earn();
+        ad.Close();
+        rig.Host.RunFrames(2);
+
+        var lives = Math.Clamp(Config.game.AddHeart, 0, Config.game.MaxHeart);
+        Assert.Equal(lives, rig.Data.UserLife);
+        Assert.Equal(lives, (int)rig.Data.getPlayerPrefs(GameData.E_PREFS.USER_LIFE, -1));
+        Assert.Equal(1, rig.Data.getTotalization(Counter.SHOW_REWORD));
+        Assert.False(rig.Active(RESULT + "Btn_AddLife"));
+        Assert.True(rig.Active(RESULT + "Button/Btn_ReStart/On"));
+        rig.Host.Click(RESULT + "Button/Btn_ReStart");
+        rig.RunUntilState(State.STAND_BY, 180);
+        Assert.Equal(lives - 1, rig.Data.UserLife);
+    }
+
+    [Fact]
     public void Restart_closes_the_result_window_even_under_a_notice()
     {
         PlayToResult();
@@ -254,6 +313,10 @@ public sealed class ResultWindowTests : IDisposable
         Assert.Equal(Path.Combine(Application.persistentDataPath, "SS.png"), share.ImagePath);
         Assert.True(File.Exists(share.ImagePath));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], share.Image.Take(4));
+
+        // The card is drawn at the picture's own size: as wide as the screen, 9/16 of that high.
+        Assert.Equal(Screen.width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(share.Image.AsSpan(16)));
+        Assert.Equal((int)(Screen.width * 0.5625f), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(share.Image.AsSpan(20)));
         var own = rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId);
         Assert.Equal(HB_WinResult.shareMessage(true, own.nRank), share.Text);
         Assert.Equal(1, rig.Data.getTotalization(Counter.SHARE_COUNT));

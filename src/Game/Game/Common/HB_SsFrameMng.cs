@@ -12,21 +12,20 @@ namespace Tycoon;
 public sealed class HB_SsFrameMng
 {
     public const string SS_CANVAS = "SS_Canvas";
+    public const string CARD = "Card";
     public const float CARD_WIDTH = 640f;
     public const float CARD_HEIGHT = 360f;
     public const int CHARA_COUNT = 6;
 
     public GameObject? goCanvasSS;
 
+    /// <summary>The card on the canvas: what the capture draws.</summary>
+    public GameObject? goCard;
+
     /// <summary>The picture's size: as wide as the design screen, 9/16 of that high.</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }
-
-    /// <summary>A capture was asked for; the picture is ready from the next frame on.</summary>
-    public bool IsRequested { get; private set; }
-
-    private int mRequestFrame = -1;
 
     public void init()
     {
@@ -37,27 +36,38 @@ public sealed class HB_SsFrameMng
             return;
         }
 
+        goCard = goCanvasSS.transform.Find(CARD)?.gameObject;
+
         // Laid out but never drawn on the screen: the capture draws it into a picture of its own.
-        goCanvasSS.SetActive(false);
+        if (goCanvasSS.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.offscreen = true;
+        }
     }
 
+    /// <summary>The picture: as wide as the screen and 9/16 of that high, the card fitted into it.</summary>
     public void setUp()
     {
-        Width = (int)GameDef.SCREEN_SIZE_WIDTH;
-        Height = (int)(GameDef.SCREEN_SIZE_WIDTH * 0.5625f);
+        Width = Math.Max(1, Screen.width);
+        Height = Math.Max(1, (int)(Screen.width * 0.5625f));
+        if (GX_ScreenShot.getInstance() is { } shot)
+        {
+            shot.goCapture = goCard;
+            shot.setup(Width, Height);
+        }
     }
 
     public void setFrame(byte rank)
     {
-        if (goCanvasSS == null)
+        if (goCard == null)
         {
             return;
         }
 
         for (var i = 1; i <= 4; i++)
         {
-            goCanvasSS.transform.Find("Ranking/Img_RankTex_" + i)?.gameObject.SetActive(false);
-            goCanvasSS.transform.Find("Ranking/Img_RankNum_" + i)?.gameObject.SetActive(false);
+            goCard.transform.Find("Ranking/Img_RankTex_" + i)?.gameObject.SetActive(false);
+            goCard.transform.Find("Ranking/Img_RankNum_" + i)?.gameObject.SetActive(false);
         }
 
         var n = rank.ToString(CultureInfo.InvariantCulture);
@@ -68,7 +78,7 @@ public sealed class HB_SsFrameMng
 
     private void show(string path, Sprite? sprite)
     {
-        if (goCanvasSS?.transform.Find(path)?.gameObject is not { } go)
+        if (goCard?.transform.Find(path)?.gameObject is not { } go)
         {
             return;
         }
@@ -82,7 +92,7 @@ public sealed class HB_SsFrameMng
 
     public void setChara(int chara)
     {
-        if (goCanvasSS?.transform.Find("Chara")?.gameObject.GetComponent<Image>() is { } image)
+        if (goCard?.transform.Find("Chara")?.gameObject.GetComponent<Image>() is { } image)
         {
             image.sprite = GX_Sprite.getInstance().getSprite("Icon", "ICON" + chara);
         }
@@ -90,30 +100,28 @@ public sealed class HB_SsFrameMng
 
     public void requestCapture()
     {
-        IsRequested = true;
-        mRequestFrame = Time.frameCount;
-    }
-
-    /// <summary>
-    /// The captured card as PNG bytes, or null before the frame after the request. Until the engine
-    /// draws canvases into pictures of their own, the card is a plain one of its size.
-    /// </summary>
-    public byte[]? getScreenShot()
-    {
-        if (!IsRequested || Time.frameCount <= mRequestFrame || Width < 1 || Height < 1)
+        if (GX_ScreenShot.getInstance() is not { } shot || goCard == null)
         {
-            return null;
+            EngineLog.Warn("share card: no capture; the share has no picture");
+            return;
         }
 
-        return GS_SharePicture.encodeSolid(Width, Height, 0x1B, 0x6B, 0x3A);
+        shot.goCapture = goCard;
+        shot.requestCapture();
     }
+
+    /// <summary>The card as PNG bytes, or null until the capture has completed (the frame after the request).</summary>
+    public byte[]? getScreenShot() => GX_ScreenShot.getInstance()?.getScreenShot()?.EncodeToPNG() is { Length: > 0 } png ? png : null;
 
     /// <summary>The card's objects, under the table scene's root.</summary>
     public static GameObject buildCanvas(GameObject root)
     {
         var canvas = SceneLayouts.canvas(SS_CANVAS, 5);
         canvas.transform.SetParent(root.transform, false);
-        var card = canvas;
+
+        // The capture fits exactly the card's rectangle into the picture.
+        var card = SceneLayouts.child(canvas, CARD);
+        card.transform.sizeDelta = new Vector2(CARD_WIDTH, CARD_HEIGHT);
         var back = SceneLayouts.child(card, "BG");
         back.transform.sizeDelta = new Vector2(CARD_WIDTH, CARD_HEIGHT);
         var bg = back.AddComponent<Image>();

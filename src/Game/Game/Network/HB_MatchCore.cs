@@ -171,7 +171,7 @@ public sealed partial class HB_MatchCore
     public event Action<byte>? onClientTimeout;
 
     /// <summary>The next match has begun: the result window of the last one (its id) closes, whatever stands above it.</summary>
-    public Action<int>? onCloseResult;
+    public event Action<int>? onCloseResult;
 
     /// <summary>The own hand's deal routine: the seconds to wait between cards. Run at once when unset.</summary>
     public Action<IEnumerable<float>>? runHandRoutine;

@@ -5,7 +5,7 @@ namespace Tycoon;
 /// this phone (<see cref="HB_RoomCore"/>) and steps the transport every frame; everything else is
 /// the core's.
 /// </summary>
-public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
+public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IApplicationPauseHandler
 {
     /// <summary>The transport, given by the boot object before the first frame.</summary>
     public GS_BltMng? be;
@@ -39,6 +39,14 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
     public void startSingleHost() => Core.startSingleHost();
 
     public void startGest(string sServerID) => Core.startGest(sServerID);
+
+    public bool joinRoom(string sServerID) => Core.joinRoom(sServerID);
+
+    public bool canRejoin => Core.canRejoin;
+
+    public bool rejoin() => Core.rejoin();
+
+    public void giveUpRejoin() => Core.giveUpRejoin();
 
     public void stopNetwork() => Core.stopNetwork();
 
@@ -76,6 +84,9 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         // Who enters, leaves or drops, and a room that is disbanded, slide in as banners over any screen.
         room.onToast = text => GS_BannerMng.getInstance()?.entry(text, "");
         attach(room);
+
+        // The seat row of the room windows waits in the cache for them.
+        GS_ResourceMng.getInstance()?.load<Engine.GameObject>(HB_LobbyEntry.KEY, HB_LobbyEntry.PATH);
         be.setup();
     }
 
@@ -96,4 +107,6 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void onApplicationPause(bool isPause) => core?.onApplicationPause(isPause);
+
+    void Engine.IApplicationPauseHandler.OnApplicationPause(bool pauseStatus) => onApplicationPause(pauseStatus);
 }

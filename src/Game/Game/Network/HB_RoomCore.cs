@@ -142,6 +142,56 @@ public sealed partial class HB_RoomCore : IMessageContext
 
     public void startGest(string sServerID) => be.startClient(SERVER_NAME, data.BltCliantId, sServerID);
 
+    /// <summary>A room id as guests type it: exactly four ASCII digits.</summary>
+    public static bool isRoomId(string? sServerID) => sServerID is { Length: 4 } && sServerID.All(char.IsAsciiDigit);
+
+    /// <summary>
+    /// Guest: looks for the room with this id and joins it once its host finds this phone. The id
+    /// is stored, so that after a restart of the app the title can offer to rejoin. False, and
+    /// nothing started, for an id that is not four digits.
+    /// </summary>
+    public bool joinRoom(string sServerID)
+    {
+        if (!isRoomId(sServerID))
+        {
+            return false;
+        }
+
+        forgetFrames();
+        data.IsSingle = false;
+        data.BltServerId = sServerID;
+        storePref?.Invoke(GameData.E_PREFS.BLT_SERVERID, sServerID);
+        startGest(sServerID);
+        return true;
+    }
+
+    /// <summary>Whether the stored ids name a room this phone played in and may rejoin.</summary>
+    public bool canRejoin => data.BltUserId > HOST_ID && isRoomId(data.BltServerId);
+
+    /// <summary>
+    /// Guest, after a restart of the app: looks for the stored room again. Its host takes this phone
+    /// back into its seat by the stored user id, and the table then asks for the match as it stands.
+    /// </summary>
+    public bool rejoin()
+    {
+        if (!canRejoin)
+        {
+            return false;
+        }
+
+        forgetFrames();
+        data.IsSingle = false;
+        startGest(data.BltServerId);
+        return true;
+    }
+
+    /// <summary>The player gave up the rejoin offer: the stored seat is forgotten.</summary>
+    public void giveUpRejoin()
+    {
+        data.BltUserId = 0;
+        storePref?.Invoke(GameData.E_PREFS.BLT_USERID, 0);
+    }
+
     /// <summary>Leaves the room in order: the others hear of it through the leave frame.</summary>
     public void stopNetwork()
     {
