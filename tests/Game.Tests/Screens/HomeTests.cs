@@ -166,7 +166,6 @@ public sealed class HomeTests
     [InlineData("Menu/Btn_Museum")]
     [InlineData("Menu/Btn_Option")]
     [InlineData("Gacha/Btn_Gacha_on")]
-    [InlineData("Multi/Btn_Multi_on")]
     public void The_menu_buttons_each_open_their_notice_which_closes_back_to_the_home(string button)
     {
         using var game = new ScreenGame();

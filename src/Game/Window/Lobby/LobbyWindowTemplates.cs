@@ -120,27 +120,24 @@ public static class LobbyWindowTemplates
         SceneLayouts.label(SceneLayouts.stretched(id, "Text"), "", 56, WindowTemplates.TEXT_COLOR);
     }
 
-    /// <summary>Four seat rows under "Players": seat number, icon, name and badge.</summary>
+    /// <summary>Four seat rows under "Players", made from the room's row template.</summary>
     private static void seatRows(GameObject root)
     {
         var group = SceneLayouts.child(root, "Players");
         group.transform.anchoredPosition = new Vector2(0f, -40f);
-        group.transform.sizeDelta = new Vector2(500f, 380f);
+        group.transform.sizeDelta = new Vector2(HB_LobbyEntry.WIDTH, 380f);
+        var template = HB_LobbyEntry.template();
+        if (template == null)
+        {
+            EngineLog.Warn("lobby: no seat row template; the rooms show no seats");
+            return;
+        }
+
         for (var i = 0; i < SEAT_ROWS; i++)
         {
-            var row = SceneLayouts.child(group, "Entry" + (i + 1));
+            var row = EngineObject.Instantiate(template, group.transform);
+            row.name = "Entry" + (i + 1);
             row.transform.anchoredPosition = new Vector2(0f, 142f - (i * 95f));
-            row.transform.sizeDelta = new Vector2(500f, 84f);
-            var bg = row.AddComponent<Image>();
-            bg.sprite = WinCommon.commonSprite("cell");
-            bg.type = ImageType.Sliced;
-            bg.raycastTarget = false;
-            SceneLayouts.text(row, "PlayerID", "", 30, WindowTemplates.TEXT_COLOR, new Vector2(-215f, 0f), new Vector2(50f, 60f));
-            picture(row, "Icon", new Vector2(-150f, 0f), new Vector2(66f, 66f));
-            var name = SceneLayouts.text(row, "PlayerName", "", 28, WindowTemplates.TEXT_COLOR, new Vector2(30f, 0f), new Vector2(270f, 60f));
-            name.alignment = TextAnchor.MiddleLeft;
-            name.supportRichText = false;
-            picture(row, "Badge", new Vector2(205f, 0f), new Vector2(62f, 62f));
             row.SetActive(false);
         }
     }
@@ -172,13 +169,5 @@ public static class LobbyWindowTemplates
         image.type = ImageType.Sliced;
         image.color = GREY;
         SceneLayouts.text(go, "Text", sLabel, 30, new Color(1f, 1f, 1f, 0.8f), Vector2.Zero, size);
-    }
-
-    private static void picture(GameObject parent, string sName, Vector2 pos, Vector2 size)
-    {
-        var go = SceneLayouts.child(parent, sName);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = size;
-        go.AddComponent<Image>().raycastTarget = false;
     }
 }
