@@ -14,6 +14,7 @@ public static class BootObjects
     public static void build(GameObject boot)
     {
         boot.AddComponent<GS_ResourceMng>();
+        boot.AddComponent<GS_Scheme>();
 
         var common = SceneLayouts.canvas("Common_Canvas", 100);
         common.transform.SetParent(boot.transform, false);
@@ -42,6 +43,7 @@ public static class BootObjects
         network.AddComponent<HB_GameNetMng>();
 
         WindowTemplates.registerAll();
+        MenuTemplates.registerAll();
         Resources.RegisterTemplate(GS_BannerMng.TEMPLATE_PATH, buildBanner);
     }
 
