@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "meta"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|meta OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -58,6 +58,12 @@ public static class Program
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "meta")
+            {
+                MetaShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -134,14 +140,14 @@ public static class Program
         shoot(host, outDir, $"table_exchange_{lang}.png");
     }
 
-    private static void shoot(RaylibHost host, string outDir, string name)
+    internal static void shoot(RaylibHost host, string outDir, string name)
     {
         var file = Path.Combine(outDir, name);
         host.Renderer.SaveScreenshot(file);
         Console.WriteLine(file);
     }
 
-    private static void runFor(EngineRuntime runtime, double seconds)
+    internal static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
         while (runtime.Host.RealTime < end)

@@ -234,7 +234,7 @@ public sealed class HB_Gacha : Component
     {
         var go = SceneLayouts.child(parent, NAME);
         go.transform.Stretch();
-        go.AddComponent<Image>().color = new Color(0.05f, 0.04f, 0.12f, 0.82f);
+        go.AddComponent<Image>().color = new Color(0.05f, 0.04f, 0.12f, 0.94f);
         var gacha = go.AddComponent<HB_Gacha>();
         go.AddComponent<Button>().onClick.AddListener(gacha.onTap);
         var prize = SceneLayouts.child(go, "Prize");
@@ -247,7 +247,7 @@ public sealed class HB_Gacha : Component
         capsule.transform.sizeDelta = new Vector2(256f, 256f);
         MenuLayouts.image(capsule, "Bottom", WinCommon.commonSprite("capsule_bottom"), new Vector2(0f, -64f), new Vector2(256f, 128f));
         MenuLayouts.image(capsule, "Top", WinCommon.commonSprite("capsule_top"), new Vector2(0f, 64f), new Vector2(256f, 128f));
-        MenuLayouts.text(go, "Hint", MenuLayouts.pick("タップでとじる", "Tap to close"), 30, new Vector2(0f, -300f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, Color.white);
+        MenuLayouts.text(go, "Hint", MenuLayouts.pick("タップでとじる", "Tap to close"), 30, new Vector2(0f, -400f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, Color.white);
         go.SetActive(false);
         return go;
     }

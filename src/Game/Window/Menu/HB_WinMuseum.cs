@@ -273,9 +273,9 @@ public class HB_WinMuseum : HB_MenuWindow
                 go.AddComponent<Button>().onClick.AddListener(act);
             }
 
-            MenuLayouts.text(row, "Text_Time", "0:00", 24, new Vector2(150f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleRight);
-            MenuLayouts.text(row, "Slash", "/", 24, new Vector2(180f, 48f), new Vector2(20f, 36f));
-            MenuLayouts.text(row, "Text_Total", "0:00", 24, new Vector2(226f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleLeft);
+            MenuLayouts.text(row, "Text_Time", "0:00", 24, new Vector2(120f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleRight);
+            MenuLayouts.text(row, "Slash", "/", 24, new Vector2(172f, 48f), new Vector2(20f, 36f));
+            MenuLayouts.text(row, "Text_Total", "0:00", 24, new Vector2(222f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleLeft);
             var bar = HB_SeekBar.build(row, "Slider", new Vector2(50f, -20f), new Vector2(380f, 30f));
             bar.onValueChanged = i == 0 ? w.onSliderBgm1 : w.onSliderBgm2;
         }
