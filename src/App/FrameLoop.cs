@@ -20,6 +20,8 @@ public sealed class FrameLoop(IHost host, Action frame)
 
     public int? BenchFrames { get; init; }
 
+    public StateLines? State { get; init; }
+
     /// <summary>Runs until quit; returns the process exit code.</summary>
     public int Run(TextWriter output)
     {
@@ -42,6 +44,12 @@ public sealed class FrameLoop(IHost host, Action frame)
                 }
 
                 EngineLog.Info($"screenshot written to {ScreenshotPath}");
+                State?.say("screenshot " + ScreenshotPath);
+            }
+
+            if (State?.afterFrame(host) == false)
+            {
+                break;
             }
 
             if (BenchFrames is { } n)

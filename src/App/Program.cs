@@ -76,6 +76,7 @@ public static class Program
                 ScreenshotAfter = options.ScreenshotAfter,
                 QuitAfter = options.QuitAfter,
                 BenchFrames = options.BenchFrames,
+                State = StateLines.FromEnvironment(Environment.GetEnvironmentVariable, Console.Out, Console.In),
             };
             return loop.Run(Console.Out);
         }

@@ -9,19 +9,17 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     [Fact]
     public void ScreenshotUnderXvfbShowsTheTitleReachedThroughTheBoot()
     {
-        if (!AppProcess.HasXvfb)
+        if (!AppProcess.CanOpenWindows(output))
         {
-            output.WriteLine("xvfb-run is not installed (./test installs it); the window was not tried");
             return;
         }
 
         using var dir = new TempDir();
-        var shot = dir.File("shot.png");
-        var result = AppProcess.Run(["--screenshot", shot, "--after", "1", "--quit-after", "2", "--data-dir", dir.File("data"), "--lang", "ja"], underXvfb: true);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.True(File.Exists(shot), "no screenshot written\n" + result);
-        var png = Png.Read(shot);
+        using var game = new WindowSession(["--data-dir", dir.File("data"), "--lang", "ja"]);
+        game.WaitForState("scene Title");
+        game.WaitForState("play Title");
+        var png = game.Screenshot(dir.File("shot.png"));
+        Assert.True(game.Quit() == 0, game.ToString());
         Assert.Equal((540, 960), (png.Width, png.Height));
 
         // The title's green felt, and light ink where its name stands: the picture holds the
@@ -34,29 +32,32 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     [Fact]
     public void EscapeIsTheBackKeyAndATapWalksFromTheTitleToTheHome()
     {
-        if (!AppProcess.HasXvfb || !AppProcess.HasXdotool)
+        if (!AppProcess.CanOpenWindows(output, withInput: true))
         {
-            output.WriteLine("xvfb-run or xdotool is not installed (./test installs both); no input was sent");
             return;
         }
 
-        // Once the window is up: Escape, then a tap on the title. Escape closing the window would
-        // end the run before the screenshot; the tap must reach the scene through the real input.
-        const string driver = """
-            "$@" & game=$!
-            w=$(xdotool search --sync --name 'Tycoon' | head -1)
-            xdotool key --window "$w" Escape
-            sleep 1
-            xdotool mousemove --window "$w" 270 640 mousedown 1; sleep 0.1; xdotool mouseup 1
-            wait $game; status=$?
-            exit $status
-            """;
         using var dir = new TempDir();
-        var shot = dir.File("home.png");
-        var result = AppProcess.Run(["--screenshot", shot, "--after", "4", "--quit-after", "4.5", "--data-dir", dir.File("data")], underXvfb: true, driver: driver);
+        using var game = new WindowSession(["--data-dir", dir.File("data")]);
+        game.WaitForState("play Title");
+        var window = game.Xdotool("search", "--name", "Tycoon").Split('\n')[0];
+        game.Xdotool("mousemove", "--window", window, "270", "640");
 
-        Assert.True(result.ExitCode == 0, result.ToString());
-        var bg = Png.Read(shot).Pixel(270, 200);
+        // Each key and button is held until the game has seen it go down, so no press can fall
+        // between two frames. Escape must reach the title as its back key and leave the window open.
+        game.Xdotool("keydown", "Escape");
+        game.WaitForState("back scene Title");
+        game.Xdotool("keyup", "Escape");
+
+        // The tap goes through the real pointer into the title's own play phase.
+        game.Xdotool("mousedown", "1");
+        game.WaitFor(l => l.StartsWith("state press ", StringComparison.Ordinal));
+        game.Xdotool("mouseup", "1");
+        game.WaitFor(l => l.StartsWith("state release ", StringComparison.Ordinal));
+        game.WaitForState("scene Home");
+        game.WaitForState("play Home");
+        var bg = game.Screenshot(dir.File("home.png")).Pixel(270, 200);
+        Assert.True(game.Quit() == 0, game.ToString());
         Assert.True(bg.B > bg.G && bg.B > bg.R + 30, $"the home's blue expected after the tap, found {bg}");
     }
 
@@ -73,9 +74,8 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     [MemberData(nameof(NoWindowCases))]
     public void WithoutAUsableDisplayTheGameSaysSoAndExits(string situation, string message, Dictionary<string, string?> env, bool underXvfb)
     {
-        if (underXvfb && !AppProcess.HasXvfb)
+        if (underXvfb && !AppProcess.CanOpenWindows(output))
         {
-            output.WriteLine("xvfb-run is not installed (./test installs it); not tried: " + situation);
             return;
         }
 

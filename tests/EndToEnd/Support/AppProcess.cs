@@ -20,6 +20,23 @@ public static class AppProcess
 
     public static bool HasXdotool { get; } = OnPath("xdotool");
 
+    /// <summary>
+    /// Whether the window tools a test needs are here. ./test installs them and sets
+    /// TYCOON_TESTS_NEED_WINDOW=1, so there a missing tool fails the test instead of passing it.
+    /// </summary>
+    public static bool CanOpenWindows(Xunit.Abstractions.ITestOutputHelper output, bool withInput = false)
+    {
+        var missing = (HasXvfb ? "" : "xvfb-run ") + (withInput && !HasXdotool ? "xdotool" : "");
+        if (missing.Length == 0)
+        {
+            return true;
+        }
+
+        Assert.False(Environment.GetEnvironmentVariable("TYCOON_TESTS_NEED_WINDOW") == "1", $"not installed: {missing.Trim()}");
+        output.WriteLine($"not installed: {missing.Trim()} (./test installs it); the window was not tried");
+        return false;
+    }
+
     /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
     public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null)
     {

@@ -15,8 +15,8 @@ public class RadioPeersTests
     public void TwoCopiesFormALinkTradeAcknowledgedFramesAndNoticeTheOtherDying(string killed, int slot)
     {
         // Own beacon ports and room per run, so nothing else on the machine joins in.
-        var ports = 47300 + (Environment.ProcessId % 40 * 16) + (slot * 4);
-        var room = (1000 + (Environment.ProcessId % 8000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var ports = TestSupport.TestPorts.Take(4);
+        var room = (1000 + (TestSupport.TestPorts.Slot * 10) + slot).ToString(System.Globalization.CultureInfo.InvariantCulture);
         string[] common = ["--room", room, "--beacon-port", ports.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--send-timer", "3", "--quit-after", "120"];
         using var host = new PeerProcess("host", common);
         using var guest = new PeerProcess("guest", [.. common, "--client", "100000001"]);

@@ -8,8 +8,6 @@ namespace Game.Tests.Transport;
 /// </summary>
 internal sealed class RadioPair : IDisposable
 {
-    // A range per process, clear of the end-to-end tests' ports, so test runs side by side never hear each other.
-    private static int sNextPortBase = 50000 + (Environment.ProcessId % 28 * 512);
     private readonly InProcessAir? mAir;
     private readonly List<IBleRadio> mExtra = new();
     private readonly int mPortBase;
@@ -25,8 +23,9 @@ internal sealed class RadioPair : IDisposable
         }
         else
         {
-            // Each pair gets its own beacon ports, so pairs in parallel tests never hear each other.
-            mPortBase = Interlocked.Add(ref sNextPortBase, 8);
+            // Each pair gets its own beacon ports from this process's block, so pairs in parallel
+            // tests, and test runs side by side, never hear each other.
+            mPortBase = TestSupport.TestPorts.Take(8);
             Central = NewSocketRadio();
             Peripheral = NewSocketRadio();
         }

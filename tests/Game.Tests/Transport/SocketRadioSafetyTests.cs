@@ -65,13 +65,14 @@ public class SocketRadioSafetyTests
         Assert.Equal(0, hits);
     }
 
-    public static TheoryData<string, byte[]> BadRecords => new()
+    // The warning each record gives, whole: other tests in this process log radio warnings too.
+    public static TheoryData<string, byte[], string> BadRecords => new()
     {
-        { "over the length cap", Record(uint.MaxValue) },
-        { "empty record", Record(0) },
-        { "unknown operation", Record(1, 0x7F) },
-        { "hello cut short", Record(3, RadioWire.OpHello, 1, 2) },
-        { "write without its texts", Record(5, RadioWire.OpWrite, 1, 0, 0, 0) },
+        { "over the length cap", Record(uint.MaxValue), $"radio: record of {uint.MaxValue} bytes dropped and its link closed" },
+        { "empty record", Record(0), "radio: record of 0 bytes dropped and its link closed" },
+        { "unknown operation", Record(1, 0x7F), "radio: malformed record (operation 0x7F, 1 bytes) from a central dropped" },
+        { "hello cut short", Record(3, RadioWire.OpHello, 1, 2), $"radio: malformed record (operation 0x{RadioWire.OpHello:X2}, 3 bytes) from a central dropped" },
+        { "write without its texts", Record(5, RadioWire.OpWrite, 1, 0, 0, 0), $"radio: malformed record (operation 0x{RadioWire.OpWrite:X2}, 5 bytes) from a central dropped" },
     };
 
     private static byte[] Record(uint length, params byte[] body)
@@ -84,7 +85,7 @@ public class SocketRadioSafetyTests
 
     [Theory]
     [MemberData(nameof(BadRecords))]
-    public void MalformedRecordsAreDroppedWithALogLineAndNothingIsWritten(string what, byte[] bytes)
+    public void MalformedRecordsAreDroppedWithALogLineAndNothingIsWritten(string what, byte[] bytes, string warning)
     {
         using var warnings = new Warnings();
         using var pair = new RadioPair("socket");
@@ -101,7 +102,7 @@ public class SocketRadioSafetyTests
         {
             raw.Connect(new IPEndPoint(IPAddress.Loopback, peripheral.ListenPort));
             raw.Send(bytes);
-            pair.PumpUntil(() => warnings.Logged("record"), what);
+            pair.PumpUntil(() => warnings.Logged(warning), what);
         }
 
         Assert.Empty(written);
@@ -110,7 +111,7 @@ public class SocketRadioSafetyTests
     [Fact]
     public void WithoutLanPlayEverySocketIsOnLoopback()
     {
-        using var radio = new SocketRadio(new SocketRadioOptions { BeaconPortBase = 47180, BeaconPortCount = 2 });
+        using var radio = new SocketRadio(new SocketRadioOptions { BeaconPortBase = TestSupport.TestPorts.Take(2), BeaconPortCount = 2 });
         radio.Initialize(true, true, () => { }, _ => { });
         radio.ScanForPeripherals((_, _) => { }, true);
 

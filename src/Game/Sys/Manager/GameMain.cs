@@ -122,10 +122,12 @@ public class GameMain : Singleton<GameMain>
             var windows = GS_WindowMng.getInstance();
             if (windows.isDrawWindow())
             {
+                GameStateLine.say("back window");
                 windows.onClickEscape();
             }
             else
             {
+                GameStateLine.say("back scene " + ((onClickEscape?.Target as Component)?.gameObject.name ?? "none"));
                 onClickEscape?.Invoke();
             }
         }

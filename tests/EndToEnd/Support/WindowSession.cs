@@ -1,0 +1,192 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Support;
+
+/// <summary>
+/// The built game in a window under its own Xvfb display, driven by its state lines: every wait
+/// is for a line the game prints, bounded only by a generous hang deadline, and input goes to the
+/// display through xdotool.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    /// <summary>Only a hang ends a wait: a cold start on a loaded machine is far below this.</summary>
+    private static readonly TimeSpan Hang = TimeSpan.FromSeconds(120);
+
+    private const string Launcher = """
+        echo "display $DISPLAY $XAUTHORITY"
+        exec "$@"
+        """;
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+    private readonly List<string> errors = [];
+    private readonly Dictionary<string, string> display = [];
+    private bool exited;
+    private int seen;
+
+    public WindowSession(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-a", "bash", "-c", Launcher, "session", "dotnet", Repo.AppDll(), .. args])
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["TYCOON_NO_AUDIO"] = "1";
+        psi.Environment["TYCOON_STATE_LINES"] = "1";
+        process = new Process { StartInfo = psi, EnableRaisingEvents = true };
+        process.OutputDataReceived += (_, e) => Keep(lines, e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(errors, e.Data);
+        process.Exited += (_, _) =>
+        {
+            lock (lines)
+            {
+                exited = true;
+                Monitor.PulseAll(lines);
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        var shown = WaitFor(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
+        display["DISPLAY"] = shown[1];
+        display["XAUTHORITY"] = shown.Length > 2 ? shown[2] : "";
+    }
+
+    /// <summary>Everything printed so far, for failure messages.</summary>
+    public override string ToString()
+    {
+        lock (lines)
+        {
+            return "--- stdout\n" + string.Join('\n', lines) + "\n--- stderr\n" + string.Join('\n', errors);
+        }
+    }
+
+    /// <summary>Waits for the state line "state LINE", printed after any line seen before.</summary>
+    public void WaitForState(string line) => WaitFor(l => l == "state " + line);
+
+    /// <summary>Waits for a line that matches, printed after every line an earlier wait returned.</summary>
+    public string WaitFor(Func<string, bool> match)
+    {
+        var deadline = DateTime.UtcNow + Hang;
+        lock (lines)
+        {
+            while (true)
+            {
+                for (; seen < lines.Count; seen++)
+                {
+                    if (match(lines[seen]))
+                    {
+                        return lines[seen++];
+                    }
+                }
+
+                var left = deadline - DateTime.UtcNow;
+                if (exited && process.HasExited)
+                {
+                    // The last lines may still be on their way to the handlers.
+                    process.WaitForExit();
+                    if (seen < lines.Count)
+                    {
+                        continue;
+                    }
+
+                    throw new Xunit.Sdk.XunitException($"the game ended (exit {process.ExitCode}) before the line waited for\n{this}");
+                }
+
+                if (left <= TimeSpan.Zero)
+                {
+                    throw new Xunit.Sdk.XunitException($"the game hung: no line waited for within {Hang.TotalSeconds} s\n{this}");
+                }
+
+                Monitor.Wait(lines, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
+            }
+        }
+    }
+
+    public void Send(string command)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+    }
+
+    /// <summary>A screenshot of what the window shows now, read back.</summary>
+    public Png Screenshot(string path)
+    {
+        Send("screenshot " + path);
+        WaitForState("screenshot " + path);
+        return Png.Read(path);
+    }
+
+    /// <summary>Runs xdotool on the game's display and returns what it printed.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (key, value) in display)
+        {
+            psi.Environment[key] = value;
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Hang))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} hung\n{this}");
+        }
+
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {p.ExitCode} {stderr.Result}\n{this}");
+        return stdout.Result.Trim();
+    }
+
+    /// <summary>Asks the game to quit and returns its exit code.</summary>
+    public int Quit()
+    {
+        Send("quit");
+        if (!process.WaitForExit(Hang))
+        {
+            throw new Xunit.Sdk.XunitException($"the game did not quit\n{this}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
+
+        process.Dispose();
+    }
+
+    private void Keep(List<string> into, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (lines)
+        {
+            into.Add(line);
+            Monitor.PulseAll(lines);
+        }
+    }
+}
