@@ -53,6 +53,7 @@ public partial class Game
             {
                 // The computer seats belong to the layer that plays this table's cards.
                 core.useCpuPlayers();
+                core.takeCpuSeatsOf(old);
             }
             else
             {
@@ -72,18 +73,6 @@ public partial class Game
 
         // Computers move only while no banner is showing; the queue asks them again when it runs empty.
         core.isCutInIdle = () => cutInMng == null || !cutInMng.IsDuringCutIn;
-
-        // Stand-in until the home screen starts a series: a table reached with no room seated
-        // seats this phone alone with the computer seats, the way the home's solo start does.
-        if (data.MyPlayerId == 0)
-        {
-            data.IsSingle = true;
-            room.startSingleHost();
-
-            // In solo play the start comes back inside its send, so the series background is set here.
-            core.addCpu?.Invoke();
-            core.sendStart();
-        }
     }
 
     /// <summary>Binds every delegate of the match layer, the room layer and the card manager to this table.</summary>

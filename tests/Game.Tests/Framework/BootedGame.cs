@@ -45,6 +45,15 @@ public sealed class BootedGame : IDisposable
         }
     }
 
+    /// <summary>The named scene takes taps: its play phase has begun.</summary>
+    public static bool IsPlaying(string scene) => GameObject.Find(scene) switch
+    {
+        null => false,
+        var go when go.GetComponent<Title>() is { } title => title.ePhase == Title.E_PHASE.PLAY,
+        var go when go.GetComponent<Home>() is { } home => home.ePhase == Home.E_PHASE.PLAY,
+        var go => go.GetComponent<TemplateScene>()?.ePhase == TemplateScene.E_PHASE.PLAY,
+    };
+
     public void Dispose()
     {
         ResetAll();
@@ -78,6 +87,12 @@ public sealed class BootedGame : IDisposable
         GS_FadeMng.resetInstance();
         GS_BannerMng.resetInstance();
         GS_TouchEffect.resetInstance();
+
+        // Scene single instances of an earlier boot would otherwise still be found alive.
+        HB_NetworkMng.resetInstance();
+        HB_GameNetMng.resetInstance();
+        HB_CardMng.resetInstance();
+        HB_CutInMng.resetInstance();
         InternalDataPath.reset();
     }
 }

@@ -62,6 +62,10 @@ public abstract class FrameworkTest : IDisposable
         GS_BannerMng.resetInstance();
         GS_ResourceMng.resetInstance();
         GS_TouchEffect.resetInstance();
+        HB_NetworkMng.resetInstance();
+        HB_GameNetMng.resetInstance();
+        HB_CardMng.resetInstance();
+        HB_CutInMng.resetInstance();
     }
 
     public virtual void Dispose()
