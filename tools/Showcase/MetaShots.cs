@@ -16,10 +16,10 @@ internal static class MetaShots
     {
         GameMain.getInstance().changeScene(GameMain.E_SCENE.HOME);
         Program.runFor(runtime, 2.0);
-        if (GameObject.Find("Home")?.GetComponent<TemplateScene>() is { } home)
+        if (GameObject.Find("Home")?.GetComponent<Home>() is { } home)
         {
             // Held still, so the taps of the pictures stay inside the windows.
-            home.ePhase = TemplateScene.E_PHASE.NONE;
+            home.ePhase = Home.E_PHASE.NONE;
         }
 
         var data = GameData.getInstance();
@@ -117,8 +117,11 @@ internal static class MetaShots
 
     private static void capsule(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
     {
-        var canvas = SceneLayouts.canvas("CapsuleShow", 50);
-        var gacha = HB_Gacha.build(canvas).GetComponent<HB_Gacha>()!;
+        // The home's own capsule when the home is there, else one on a canvas of its own.
+        var home = GameObject.Find("Home")?.GetComponent<Home>();
+        var canvas = home?.goCapsuletoy == null ? SceneLayouts.canvas("CapsuleShow", 50) : null;
+        var gacha = (home?.goCapsuletoy ?? HB_Gacha.build(canvas!)).GetComponent<HB_Gacha>()!;
+        home?.drawCoin();
         Program.runFor(runtime, 0.2);
         Program.shoot(host, outDir, $"meta_capsule_before_{lang}.png");
         gacha.draw();
@@ -130,7 +133,11 @@ internal static class MetaShots
         Program.shoot(host, outDir, $"meta_capsule_prize_{lang}.png");
         gacha.onTap();
         Program.runFor(runtime, 1.0);
-        EngineObject.Destroy(canvas);
+        if (canvas != null)
+        {
+            EngineObject.Destroy(canvas);
+        }
+
         Program.runFor(runtime, 0.1);
     }
 

@@ -59,7 +59,7 @@ public partial class Home
                 startReward(E_REWARD.COIN);
                 break;
             case "Btn_Gacha_on" or "Capsuletoy":
-                openGacha();
+                openGacha(go);
                 break;
         }
     }
@@ -93,23 +93,37 @@ public partial class Home
 
     // ---- the menu windows: each opening in one place, for the screen that replaces it ----
 
-    private void openGacha()
+    /// <summary>The draw button draws and presents; a tap on the capsule skips or closes it.</summary>
+    private void openGacha(GameObject go)
     {
-        playSE(GameDef.SE_ENTER, GameDef.SE_WIN_OPEN);
-        openComingSoon(isJapanese ? "カプセルトイはまもなく登場します。" : "The capsule toy is coming soon.");
+        if (goCapsuletoy?.GetComponent<HB_Gacha>() is not { } gacha)
+        {
+            return;
+        }
+
+        if (go.name == HB_Gacha.NAME)
+        {
+            gacha.onTap();
+            return;
+        }
+
+        if (gacha.draw().Length > 0)
+        {
+            animCoin(E_NUM_ANIM.MINUS, conf.PriceGacha);
+            drawCoin();
+        }
     }
 
-    private void openCollection() =>
-        openComingSoon(isJapanese ? "コレクションはまもなく登場します。" : "The collection is coming soon.");
+    private static void openWindow(string sWindow, GS_WindowMng.OnButtonClick? act) =>
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, sWindow, GS_WindowMng.WINDOW_PATH, null, act);
 
-    private void openMission() =>
-        openComingSoon(isJapanese ? "ミッションはまもなく登場します。" : "Missions are coming soon.");
+    private static void openCollection() => openWindow(HB_WinCollection.NAME, null);
 
-    private void openOption() =>
-        openComingSoon(isJapanese ? "オプションはまもなく登場します。" : "Options are coming soon.");
+    private static void openMission() => openWindow(HB_WinMission.NAME, null);
 
-    private void openMuseum() =>
-        openComingSoon(isJapanese ? "ミュージックルームはまもなく登場します。" : "The music room is coming soon.");
+    private void openOption() => openWindow(WIN_OPTION, onWindowClick);
+
+    private void openMuseum() => openWindow(WIN_MUSEUM, onWindowClick);
 
     private void openMultiMenu() =>
         openComingSoon(isJapanese ? "みんなで対戦はまもなく登場します。" : "Multiplayer is coming soon.");

@@ -288,6 +288,11 @@ public partial class Home : SceneBase
         goSingleChara = find("Single/Chara");
         goMultiChara = find("Multi/Chara");
         goCapsuletoy = find("Capsuletoy");
+        if (goCapsuletoy?.GetComponent<HB_Gacha>() is { } gacha)
+        {
+            // The closing tap: a GACHA_COUNT badge is noticed at once.
+            gacha.onClosed = () => ePhase = E_PHASE.CHECK_MISSION;
+        }
         goCountCoin = find("CountCoin");
         goCountLife = find("CountLife");
         goSingle = find("Single");

@@ -43,13 +43,15 @@ public static class HomeLayout
         _ = single;
         startGroup(layout, root, "Multi", "Btn_Multi", new Vector2(150f, -215f), "btn_blue", ja ? "みんなで" : "Together", ja ? "近くの端末と" : "Nearby phones");
 
-        var capsule = button(layout, root, "Capsuletoy", "btn_green", "", new Vector2(0f, 120f), new Vector2(200f, 200f), 0);
-        capsule.SetActive(false);
 
         counter(layout, "CountLife", new Vector2(-170f, 420f));
         counter(layout, "CountCoin", new Vector2(170f, 420f));
 
         menu(layout, root, ja);
+
+        // Last, so that while it shows it covers every other home button.
+        var capsule = HB_Gacha.build(layout, false);
+        capsule.GetComponent<Button>()!.onClick.AddListener(() => root.GetComponent<Home>()?.onClick(capsule));
 
         root.AddComponent<Home>();
         return root;

@@ -20,10 +20,10 @@ public sealed class MetaGame : IDisposable
     {
         platform = new PlatformGame(simulation);
         Host.RunUntil(
-            () => GameObject.Find("Title")?.GetComponent<Title>()?.ePhase == TemplateScene.E_PHASE.PLAY && GX_Sprite.getInstance().getSprite("Badge", "BADGE1") != null,
+            () => GameObject.Find("Title")?.GetComponent<Title>()?.ePhase == Title.E_PHASE.PLAY && GX_Sprite.getInstance().getSprite("Badge", "BADGE1") != null,
             900,
             "the title faded in, with its atlases");
-        GameObject.Find("Title")!.GetComponent<Title>()!.ePhase = TemplateScene.E_PHASE.NONE;
+        GameObject.Find("Title")!.GetComponent<Title>()!.ePhase = Title.E_PHASE.NONE;
     }
 
     public HeadlessHost Host => platform.Game.Host;

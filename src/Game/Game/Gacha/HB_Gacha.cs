@@ -229,14 +229,19 @@ public sealed class HB_Gacha : Component
         transform.Find("Hint")?.gameObject.SetActive(bComplete && !bClosing);
     }
 
-    /// <summary>The full-screen presentation object, hidden until a draw.</summary>
-    public static GameObject build(GameObject parent)
+    /// <summary>The full-screen presentation object, hidden until a draw; without bOwnTap the caller routes its taps.</summary>
+    public static GameObject build(GameObject parent, bool bOwnTap = true)
     {
         var go = SceneLayouts.child(parent, NAME);
         go.transform.Stretch();
         go.AddComponent<Image>().color = new Color(0.05f, 0.04f, 0.12f, 0.94f);
         var gacha = go.AddComponent<HB_Gacha>();
-        go.AddComponent<Button>().onClick.AddListener(gacha.onTap);
+        var tap = go.AddComponent<Button>();
+        if (bOwnTap)
+        {
+            tap.onClick.AddListener(gacha.onTap);
+        }
+
         var prize = SceneLayouts.child(go, "Prize");
         prize.transform.sizeDelta = new Vector2(360f, 360f);
         var glow = prize.AddComponent<Image>();
