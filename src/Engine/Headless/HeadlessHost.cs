@@ -150,9 +150,13 @@ public sealed class HeadlessHost : IHost
     /// checking, with the same hit-test the pointer uses, that a player could: the object exists, is
     /// active, is the topmost target at its centre (or holds it) and is interactable.
     /// </summary>
-    public void Click(string objectPath)
+    public void Click(string objectPath) => Click(Resolve(objectPath), objectPath);
+
+    /// <summary>The same for an object already found (one of several that share a path).</summary>
+    public void Click(GameObject go) => Click(go, go.Path);
+
+    private void Click(GameObject go, string objectPath)
     {
-        var go = Resolve(objectPath);
         if (!go.activeInHierarchy)
         {
             var off = go;

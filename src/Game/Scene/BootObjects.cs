@@ -7,7 +7,7 @@ namespace Tycoon;
 /// <summary>
 /// What hangs below the boot object and survives every scene change, bottom to top: the common
 /// canvas with the window root and its dim filter and the log panel, the toast banners, the fade
-/// overlay, the tap effect, and the sound sources.
+/// overlay, the simulated rewarded video, the tap effect, and the sound sources.
 /// </summary>
 public static class BootObjects
 {
@@ -30,6 +30,8 @@ public static class BootObjects
         var fade = SceneLayouts.canvas("Fade_Canvas", 300);
         fade.transform.SetParent(boot.transform, false);
         buildFade(SceneLayouts.stretched(fade, "Fade"));
+
+        GS_AdsVideo.build(boot, 350);
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);
         touch.transform.SetParent(boot.transform, false);
