@@ -100,7 +100,7 @@ public sealed class StateLines
         }
 
         // The fade-in is over and the scene takes input: what a player sees as the scene having come up.
-        if (!scenePlaying && scene is TemplateScene { ePhase: TemplateScene.E_PHASE.PLAY } && GS_FadeMng.getInstance()?.isFade() != true)
+        if (!scenePlaying && scene is { isPlayPhase: true } && GS_FadeMng.getInstance()?.isFade() != true)
         {
             scenePlaying = true;
             say("play " + scene.gameObject.name);

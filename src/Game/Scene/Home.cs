@@ -60,6 +60,9 @@ public partial class Home : SceneBase
     public GameObject? goSingle;
     public GameObject? goMulti;
     public E_PHASE ePhase;
+
+    public override bool isPlayPhase => ePhase == E_PHASE.PLAY;
+
     public GameMain.E_SCENE eNextScene;
     public E_REWARD eReward;
     public E_REWARD eGetReward;

@@ -57,4 +57,7 @@ public abstract class SceneBase : Component
     public virtual void onClickEscape()
     {
     }
+
+    /// <summary>The scene is in its play phase and takes the player's input.</summary>
+    public virtual bool isPlayPhase => false;
 }

@@ -40,6 +40,9 @@ public class Title : SceneBase
     public const string PUSH_BODY_EN = "Earn points to get items!";
 
     public E_PHASE ePhase;
+
+    public override bool isPlayPhase => ePhase == E_PHASE.PLAY;
+
     public GameMain.E_SCENE eNextScene;
     public bool isReConnect;
     public float fTime;
