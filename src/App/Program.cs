@@ -70,7 +70,7 @@ public static class Program
 
             var runtime = host is HeadlessHost headless ? headless.Runtime : new EngineRuntime(host);
             GameStart.boot();
-            var loop = new FrameLoop(host, runtime.Frame)
+            var loop = new FrameLoop(runtime)
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,

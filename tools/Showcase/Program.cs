@@ -150,9 +150,6 @@ public static class Program
     internal static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
-        while (runtime.Host.RealTime < end)
-        {
-            runtime.Frame();
-        }
+        runtime.Run(() => runtime.Host.RealTime >= end);
     }
 }

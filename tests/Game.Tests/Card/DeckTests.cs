@@ -86,12 +86,12 @@ public class DeckTests
     }
 
     [Theory]
-    // Place, hand (after any gift), picked cards: what goes out.
-    [InlineData(1, "h3 s4 c9 h1", "c9 h1", "c9 h1")]
-    [InlineData(2, "h3 s4 c9", "s4", "s4")]
-    [InlineData(3, "h3 s4 c9 j2", "", "j2")]
-    [InlineData(4, "h3 s4 c9 h2 j1", "", "h2 j1")]
-    public void Exchange_by_place(int place, string hand, string picked, string given)
+    // Place, hand (after any gift), picked cards: what goes out, and the place of the seat it goes to.
+    [InlineData(1, "h3 s4 c9 h1", "c9 h1", "c9 h1", 4)]
+    [InlineData(2, "h3 s4 c9", "s4", "s4", 3)]
+    [InlineData(3, "h3 s4 c9 j2", "", "j2", 2)]
+    [InlineData(4, "h3 s4 c9 h2 j1", "", "h2 j1", 1)]
+    public void Exchange_by_place(int place, string hand, string picked, string given, int partnerPlace)
     {
         var rules = new HB_CardRules { MyPlayerId = 1, CanExchange = true };
         rules.seatRank[1] = (byte)place;
@@ -103,10 +103,10 @@ public class DeckTests
         rules.setHand(1, Cards.Mask(hand));
         rules.selectCards.AddRange(rules.changeCardsList(Cards.Mask(picked)));
         (byte from, byte to, byte p, ulong mask)? sent = null;
-        rules.onSendExchange = (from, to, p, mask) => sent = (from, to, p, mask);
+        rules.onSendExchange += (from, to, p, mask) => sent = (from, to, p, mask);
         Assert.True(rules.exchangeCard());
         Assert.Equal(1, sent!.Value.from);
-        Assert.Equal(GameDef.EXCHANGE_RANK[place], rules.seatRank[sent.Value.to]);
+        Assert.Equal(partnerPlace, rules.seatRank[sent.Value.to]);
         Assert.Equal(Cards.Mask(given), sent.Value.mask);
         Assert.Empty(rules.selectCards);
     }
@@ -122,7 +122,7 @@ public class DeckTests
         rules.setHand(1, Cards.Mask("h3 s4 c9"));
         rules.selectCards.AddRange(rules.hand.Take(picks));
         var sends = 0;
-        rules.onSendExchange = (_, _, _, _) => sends++;
+        rules.onSendExchange += (_, _, _, _) => sends++;
         Assert.False(rules.exchangeCard());
         Assert.Equal(0, sends);
     }
@@ -137,7 +137,7 @@ public class DeckTests
         rules.setHand(3, Cards.Mask("h4 c2"));
         rules.applyExchange(2, 3, Cards.Mask("j2"));
         ulong back = 0;
-        rules.onSendExchange = (_, to, _, mask) => back = to == 2 ? mask : 0;
+        rules.onSendExchange += (_, to, _, mask) => back = to == 2 ? mask : 0;
         Assert.True(rules.exchangeCard());
         Assert.Equal(GameDef.JOKER_2, back);
     }

@@ -12,6 +12,9 @@ public class FinishTests
     [InlineData("h3 s3", PAIR, false, false)]
     [InlineData("c6 c7 c8", SEQUENCE, false, false)]
     [InlineData("h8 s8", PAIR, false, true)]
+    [InlineData("h8 s8 d8", PAIR, false, true)]
+    [InlineData("h8 s8", PAIR, true, true)]
+    [InlineData("c7 c8 c9", SEQUENCE, false, false)]
     [InlineData("h8", SINGLE, false, true)]
     [InlineData("j1", SINGLE, false, true)]
     [InlineData("h9 j2", PAIR, false, true)]
@@ -25,7 +28,7 @@ public class FinishTests
         var cutIns = new List<HB_CardRules.E_CUT_IN>();
         rules.generatePullOutCard(Cards.Mask(cards), role);
         rules.IsRevolution = rev;
-        rules.onCutIn = cutIns.Add;
+        rules.onCutIn += cutIns.Add;
         Assert.Equal(banned, rules.checkBan());
         Assert.Equal(banned, cutIns.Contains(HB_CardRules.E_CUT_IN.BAN));
     }

@@ -40,6 +40,7 @@ public class CpuPlayerTests
     [Theory]
     // Leading: a run before a set, a set before a single; a set goes out whole and without jokers.
     [InlineData("", NONE, "h4 h5 h6 s9 d9", false, "play 2 SEQUENCE h4 h5 h6")]
+    [InlineData("", NONE, "h5 s5 d9 d10 d11", false, "play 2 SEQUENCE d9 d10 d11")]
     [InlineData("", NONE, "h5 s5 h9 s9", false, "play 2 PAIR h5 s5")]
     [InlineData("", NONE, "h5 s5 h9 s9", true, "play 2 PAIR h9 s9")]
     [InlineData("", NONE, "h5 h9 j1", false, "play 2 SINGLE j1")]

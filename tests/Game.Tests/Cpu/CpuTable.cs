@@ -65,7 +65,7 @@ internal static class CpuTable
         var place = phone.rules.seatRank[phone.Seat];
         if (place is >= 1 and <= 2 && !phone.room.seats.getSeat(phone.Seat)!.IsExchange)
         {
-            phone.rules.selectCards.AddRange(phone.rules.hand.Take(GameDef.EXCHANGE_CARDS[place]));
+            phone.rules.selectCards.AddRange(phone.rules.hand.Take(3 - place));
             Assert.True(phone.cardMng.exchangeCard());
         }
     }
@@ -74,11 +74,12 @@ internal static class CpuTable
     public static ulong[] AfterExchange(HB_CardRules rules, ulong[] dealt)
     {
         var after = (ulong[])dealt.Clone();
-        foreach (var top in new byte[] { 1, 2 })
+
+        // The first place trades two cards with the last, the second one card with the third.
+        foreach (var (top, partner, count) in new (byte, byte, int)[] { (1, 4, 2), (2, 3, 1) })
         {
             var giver = rules.seatOfRank(top);
-            var taker = rules.seatOfRank(GameDef.EXCHANGE_RANK[top]);
-            var count = GameDef.EXCHANGE_CARDS[top];
+            var taker = rules.seatOfRank(partner);
             var gift = Mask(rules.changeCardsList(after[giver]).Take(count));
             after[giver] &= ~gift;
             after[taker] |= gift;

@@ -48,6 +48,7 @@ public sealed class CountersAndDrawTests : IDisposable
         var drawn = new List<string>();
         while (data.isGachaRemaining())
         {
+            Assert.True(drawn.Count < data.csvGacha.Count, "the pool does not empty as it is drawn");
             var id = data.lotteryGacha();
             Assert.DoesNotContain(id, drawn);
             Assert.Equal(1, data.dicItem[id].IS_GET);

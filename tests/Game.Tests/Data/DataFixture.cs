@@ -64,20 +64,34 @@ public sealed class DataFixture : IDisposable
         return GameDataBoot.start(DataDir, new Random(seed), version);
     }
 
+    /// <summary>A copy of the shipped tables and configuration in this folder with one table changed, made the resource root.</summary>
+    public void UseTablesWith(string table, Func<string, string> change) => UseAssetsWith((table + ".csv", change));
+
+    /// <summary>The same with changes to any of the copied files (paths under the assets folder).</summary>
+    public void UseAssetsWith(params (string File, Func<string, string> Change)[] changes)
+    {
+        var root = Path.Combine(DataDir, "assets");
+        foreach (var dir in new[] { "Csv", "Config" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, dir));
+            foreach (var f in Directory.GetFiles(Path.Combine(AssetRoot, dir)))
+            {
+                File.Copy(f, Path.Combine(root, dir, Path.GetFileName(f)), overwrite: true);
+            }
+        }
+
+        foreach (var (file, change) in changes)
+        {
+            var path = Path.Combine(root, file);
+            File.WriteAllText(path, change(File.ReadAllText(path)));
+        }
+
+        GS_ResourceMng.ResourceRoot = root;
+    }
+
     public string RecordPath(string typeName) => GS_FileMng.getFilePath(LocalData + "/", typeName, "");
 
-    public static void resetStatics()
-    {
-        GameData.resetInstance();
-        Config.reset();
-        PlayerPrefs.Reset();
-        InternalDataPath.reset();
-        EncryptDecrypt256.resetKeySetting();
-        GS_FileMng.ENCRYPT_LOCALDATA_FILE = true;
-        GS_FileMng.actSaved = null;
-        GS_PlayerPrefs.actWrite = null;
-        GameData.PlayerCount = GameDef.GAME_PLAYER_MAX;
-    }
+    public static void resetStatics() => GameReset.resetForTests();
 
     public void Dispose()
     {

@@ -178,13 +178,18 @@ public sealed class GameDataStartupTests : IDisposable
         Assert.Contains(fx.Log, l => l.Contains(key, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AStoredBadgeThatIsNoMissionShowsNone()
+    [Theory]
+    [InlineData(39, 39)] // the last mission
+    [InlineData(1, 1)]
+    [InlineData(40, 0)] // one past the last
+    [InlineData(999, 0)]
+    [InlineData(-3, 0)]
+    public void AStoredBadgeThatIsNoMissionShowsNone(int stored, int shown)
     {
         fx.Boot();
-        PlayerPrefs.SetInt("USER_BADGE", 39);
+        PlayerPrefs.SetInt("USER_BADGE", stored);
         PlayerPrefs.Save();
-        Assert.Equal(39, fx.Boot().UserBadge);
+        Assert.Equal(shown, fx.Boot().UserBadge);
 
         PlayerPrefs.SetInt("USER_BADGE", 0);
         PlayerPrefs.SetString("ADS_LIFE_DATE", "yesterday");
@@ -193,6 +198,24 @@ public sealed class GameDataStartupTests : IDisposable
         var data = fx.Boot();
         Assert.Equal("", data.AdsLifeDate);
         Assert.Matches("^[0-9]{9}$", data.BltCliantId);
+    }
+
+    [Fact]
+    public void ABadgeInRangeWhoseMissionTheTableLacksShowsNone()
+    {
+        // A badge range one past the missions: badge 40 is an item, but no mission has it.
+        fx.UseAssetsWith(
+            (Config.CONFIG_PATH, t => t.Replace("\"MaxBadge\": 39,", "\"MaxBadge\": 40,", StringComparison.Ordinal)),
+            (MasterTableCheck.CSV_ITEM + ".csv", t => t.Replace("BADGE39,3", "BADGE39,3\nBADGE40,3", StringComparison.Ordinal)));
+        fx.Boot();
+        PlayerPrefs.SetInt("USER_BADGE", 39);
+        PlayerPrefs.Save();
+        Assert.Equal(39, fx.Boot().UserBadge);
+
+        PlayerPrefs.SetInt("USER_BADGE", 40);
+        PlayerPrefs.Save();
+        Assert.Equal(0, fx.Boot().UserBadge);
+        Assert.Contains(fx.Log, l => l.Contains("USER_BADGE 40 is no mission", StringComparison.Ordinal));
     }
 
     [Fact]

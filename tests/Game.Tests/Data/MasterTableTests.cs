@@ -9,8 +9,6 @@ public sealed class MasterTableTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    private static string read(string name) => File.ReadAllText(Path.Combine(DataFixture.AssetRoot, name + ".csv"));
-
     public static TheoryData<string, string, Func<string, string>, string> BrokenTables => new()
     {
         { "prize not an item", MasterTableCheck.CSV_GACHA, t => t + "\nCARD99", "'CARD99' is not an item" },
@@ -27,18 +25,7 @@ public sealed class MasterTableTests : IDisposable
     [MemberData(nameof(BrokenTables))]
     public void BrokenTablesStopStartUpNamingTheTable(string what, string table, Func<string, string> spoil, string problem)
     {
-        var root = Path.Combine(fx.DataDir, "assets");
-        foreach (var dir in new[] { "Csv", "Config" })
-        {
-            Directory.CreateDirectory(Path.Combine(root, dir));
-            foreach (var f in Directory.GetFiles(Path.Combine(DataFixture.AssetRoot, dir)))
-            {
-                File.Copy(f, Path.Combine(root, dir, Path.GetFileName(f)));
-            }
-        }
-
-        File.WriteAllText(Path.Combine(root, table + ".csv"), spoil(read(table)));
-        GS_ResourceMng.ResourceRoot = root;
+        fx.UseTablesWith(table, spoil);
         var ex = Assert.Throws<GameDataException>(() => fx.Boot());
         Assert.StartsWith(table + ": ", ex.Message, StringComparison.Ordinal);
         Assert.Contains(problem, ex.Message, StringComparison.Ordinal);

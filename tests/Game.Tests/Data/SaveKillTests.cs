@@ -13,7 +13,7 @@ namespace Game.Tests.Data;
 public sealed class SaveKillTests : IDisposable
 {
     /// <summary>Only a hang ends the wait: building and running the saver is far below this.</summary>
-    private static readonly TimeSpan Hang = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan Hang = TimeSpan.FromMinutes(2);
 
     private readonly DataFixture fx = new();
 

@@ -12,9 +12,11 @@ public sealed class BootedGame : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-boot-" + Guid.NewGuid().ToString("N"));
 
-    public BootedGame()
+    /// <param name="arrange">What a fixture gives the boot after the reset (its own services, say).</param>
+    public BootedGame(Action? arrange = null)
     {
-        ResetAll();
+        GameReset.resetForTests();
+        arrange?.Invoke();
         EngineLog.WriteToConsole = false;
         Host = new HeadlessHost();
         InternalDataPath.setInternalDataPath(dataDir);
@@ -56,11 +58,7 @@ public sealed class BootedGame : IDisposable
 
     public void Dispose()
     {
-        ResetAll();
-
-        // Only afterwards: a fixture may hand the boot its own services before it starts.
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
+        GameReset.resetForTests();
         EngineLog.WriteToConsole = true;
         try
         {
@@ -69,30 +67,5 @@ public sealed class BootedGame : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetAll()
-    {
-        EngineRuntime.ResetForTests();
-        GameMain.resetInstance();
-        GS_SceneMng.resetInstance();
-        GS_AssetBundleMng.resetInstance();
-        GS_AudioMng.resetInstance();
-        GS_WindowMng.resetInstance();
-        GS_PageMng.resetInstance();
-        GX_Sprite.resetInstance();
-        GS_Ads.resetInstance();
-        GameData.resetInstance();
-        GS_ResourceMng.resetInstance();
-        GS_FadeMng.resetInstance();
-        GS_BannerMng.resetInstance();
-        GS_TouchEffect.resetInstance();
-
-        // Scene single instances of an earlier boot would otherwise still be found alive.
-        HB_NetworkMng.resetInstance();
-        HB_GameNetMng.resetInstance();
-        HB_CardMng.resetInstance();
-        HB_CutInMng.resetInstance();
-        InternalDataPath.reset();
     }
 }

@@ -16,9 +16,9 @@ public sealed class MetaGame : IDisposable
 
     private readonly PlatformGame platform;
 
-    public MetaGame(AdSimulation? simulation = null)
+    public MetaGame(AdSimulation? simulation = null, Action? arrange = null)
     {
-        platform = new PlatformGame(simulation);
+        platform = new PlatformGame(simulation, arrange);
         Host.RunUntil(
             () => GameObject.Find("Title")?.GetComponent<Title>()?.ePhase == Title.E_PHASE.PLAY && GX_Sprite.getInstance().getSprite("Badge", "BADGE1") != null,
             900,

@@ -117,26 +117,17 @@ public sealed class OptionsFamilyTests
     [InlineData("en", "The aim")]
     public void HelpFollowsTheLanguage(string culture, string firstTitle)
     {
-        var before = GameMaster.SystemLanguageSource;
-        GameMaster.SystemLanguageSource = () => culture;
-        try
-        {
-            using var game = new MetaGame();
-            game.Open(HB_WinHelp.NAME);
-            var ja = culture == "ja";
-            Assert.Equal(ja, MetaGame.Find("Win_Help/ScrollJp").activeSelf);
-            Assert.Equal(!ja, MetaGame.Find("Win_Help/ScrollEn").activeSelf);
-            Assert.Contains(firstTitle, game.Host.TextsOnScreen());
-            game.Click("Win_Help/" + (ja ? "ScrollJp" : "ScrollEn") + "/Btn_PageR");
-            Assert.Contains("2 / 4", game.Host.TextsOnScreen());
-            game.Host.PressBack();
-            game.WaitNoWindow();
-            Assert.Empty(game.Results); // the back key closes it straight away
-        }
-        finally
-        {
-            GameMaster.SystemLanguageSource = before;
-        }
+        using var game = new MetaGame(arrange: () => GameMaster.SystemLanguageSource = () => culture);
+        game.Open(HB_WinHelp.NAME);
+        var ja = culture == "ja";
+        Assert.Equal(ja, MetaGame.Find("Win_Help/ScrollJp").activeSelf);
+        Assert.Equal(!ja, MetaGame.Find("Win_Help/ScrollEn").activeSelf);
+        Assert.Contains(firstTitle, game.Host.TextsOnScreen());
+        game.Click("Win_Help/" + (ja ? "ScrollJp" : "ScrollEn") + "/Btn_PageR");
+        Assert.Contains("2 / 4", game.Host.TextsOnScreen());
+        game.Host.PressBack();
+        game.WaitNoWindow();
+        Assert.Empty(game.Results); // the back key closes it straight away
     }
 
     [Fact]

@@ -24,26 +24,52 @@ public class FrameFuzzTests
             .ToArray();
         int accepted = 0, dropped = 0;
 
-        for (var i = 0; i < FRAMES_PER_ROLE; i++)
+        // The frames go through the real door and dispatch to handlers that change the room, so a
+        // frame the door lets past by mistake, or hands on while calling it dropped, shows up as a
+        // change of the room. The checks themselves are the oracle for which frames must be dropped.
+        var gate = new HB_FrameGate(room.context);
+        var handled = 0;
+        var dispatch = new HB_MessageDispatch(gate)
         {
-            var frame = nextFrame(random, corpus);
-            var sender = isServer ? (byte)random.Next(0, 7) : (byte)2;
-            var before = room.fingerprint();
-
-            var message = HB_MessageCodec.decode(frame, out _);
-            var fault = message == null ? "layout" : HB_MessageValidator.validate(message, sender, room.context);
-
-            if (fault != null)
+            onRoomMessage = (m, from) => { handled++; room.apply(m, from); },
+            onMatchMessage = (m, from, _) => { handled++; room.apply(m, from); },
+        };
+        var console = Engine.EngineLog.WriteToConsole;
+        Engine.EngineLog.WriteToConsole = false;
+        try
+        {
+            for (var i = 0; i < FRAMES_PER_ROLE; i++)
             {
-                dropped++;
-                Assert.Equal(before, room.fingerprint());
-                continue;
-            }
+                var frame = nextFrame(random, corpus);
+                var sender = isServer ? (byte)random.Next(0, 7) : (byte)2;
+                var before = room.fingerprint();
+                var handledBefore = handled;
 
-            accepted++;
-            Assert.Equal(message, HB_MessageCodec.decode(message!.toFrame(), out _));
-            room.apply(message, sender);
+                var message = HB_MessageCodec.decode(frame, out _);
+                var fault = message == null ? "layout" : HB_MessageValidator.validate(message, sender, room.context);
+                var passed = dispatch.receive(frame, sender);
+
+                if (fault != null)
+                {
+                    dropped++;
+                    Assert.False(passed, $"frame {i} should be dropped ({fault})");
+                    Assert.Equal(handledBefore, handled);
+                    Assert.Equal(before, room.fingerprint());
+                    continue;
+                }
+
+                accepted++;
+                Assert.True(passed, $"frame {i} should pass");
+                Assert.Equal(handledBefore + 1, handled);
+                Assert.Equal(message, HB_MessageCodec.decode(message!.toFrame(), out _));
+            }
         }
+        finally
+        {
+            Engine.EngineLog.WriteToConsole = console;
+        }
+
+        Assert.Equal(dropped, gate.DroppedCount);
 
         // The mix must reach both sides of the door for the run to mean anything.
         Assert.True(accepted > FRAMES_PER_ROLE / 100, $"only {accepted} accepted");
@@ -88,7 +114,7 @@ public class FrameFuzzTests
         }
     }
 
-    /// <summary>A room whose state the accepted frames change, in the spirit of the real handlers.</summary>
+    /// <summary>A room whose state the handled frames change, in the spirit of the real handlers.</summary>
     private sealed class FuzzRoom(bool isServer)
     {
         public readonly TestContext context = new(isServer);
@@ -104,6 +130,8 @@ public class FrameFuzzTests
             }
 
             text.Append(string.Join(',', context.hands)).Append($"|{context.CurrentTurnPlayer}|{mStamps}|{mMatchFrames}");
+            text.Append('|').Append(string.Join(',', context.admitted.Order())).Append('|').Append(string.Join(',', context.finished.Order()));
+            text.Append('|').Append(string.Join(',', context.dueRequests.Order()));
             return text.ToString();
         }
 

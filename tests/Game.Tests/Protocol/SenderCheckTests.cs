@@ -88,6 +88,7 @@ public class SenderCheckTests
         { "0F 03 00 00 00 00 00 00 00 03 00 02", 2, "not the sender's" },      // plays for seat 3
         { "0F 04 00 00 00 00 00 00 00 03 00 02", 2, "not the sender's" },      // plays for the computer
         { "0F 03 00 00 00 00 00 00 00 03 00 02", 3, "not the seat's turn" },
+        { "0F 02 00 00 00 00 00 00 00 C0 00 02", 3, "not the sender's" },      // guest 3 plays seat 2's turn
         { "0F 02 00 00 00 00 00 00 00 0C 00 02", 2, "does not hold" },          // plays the twos
         { "0F 02 00 00 00 00 00 00 00 C0 01 02", 2, "finished flag" },          // claims to go out early
         { "0F 02 00 00 00 00 00 00 00 F0 00 02", 2, "finished flag" },          // empties the hand, says not
@@ -96,6 +97,7 @@ public class SenderCheckTests
         { "11 02 04", 2, "turn order" },
         { "11 03 04", 3, "not the seat's turn" },
         { "11 04 01", 2, "not the sender's" },
+        { "11 02 03", 3, "not the sender's" },                                 // guest 3 passes seat 2's turn
         // Stamps, names, exchanges.
         { "14 02 05", 2, null },
         { "14 03 05", 2, "not the sender's" },

@@ -50,8 +50,9 @@ internal sealed class TestContext : IMessageContext
     public byte getNextSeat(byte nCurrent)
     {
         var n = nCurrent + 1;
-        while (true)
+        for (var steps = 0; ; steps++)
         {
+            Assert.True(steps < 4 * (seats.PlayerCount + 1), "the seat walk found no seat");
             if (finished.Contains((byte)n))
             {
                 n++;

@@ -9,6 +9,9 @@ namespace Game.Tests.Room;
 /// </summary>
 public class SoloMatchTests
 {
+    // Far more turns than any match of 53 cards can take; a seat walk that loops trips it.
+    private const int MaxActs = 2000;
+
     private static void Step(RoomRig.Phone phone)
     {
         phone.be.update(RoomRig.Dt);
@@ -141,8 +144,9 @@ public class SoloMatchTests
                 }
 
                 Deal(phone, seed * 7 + m);
-                while (phone.data.finishPlayer.Count < 4)
+                for (var acts = 0; phone.data.finishPlayer.Count < 4; acts++)
                 {
+                    Assert.True(acts < MaxActs, $"seed {seed}, match {m}: the match did not end within {MaxActs} turns");
                     phone.Act(phone.data.CurrentTurnPlayer, chaos);
                 }
 
@@ -244,8 +248,9 @@ public class SoloMatchTests
 
         var prev = new List<string>();
         phone.match.onSetPrevRank = (s, r) => prev.Add($"{s}:{r}");
-        while (phone.data.finishPlayer.Count < 4)
+        for (var acts = 0; phone.data.finishPlayer.Count < 4; acts++)
         {
+            Assert.True(acts < MaxActs, $"the match did not end within {MaxActs} turns");
             phone.Act(phone.data.CurrentTurnPlayer);
         }
 

@@ -20,13 +20,15 @@ public sealed class ScreenGame : IDisposable
 
     public ScreenGame(AdSimulation? simulation = null, IAdService? service = null, Action? beforeBoot = null)
     {
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
         Simulation = simulation ?? new AdSimulation { LoadSeconds = 0, VideoSeconds = 2 };
         Ads = new SimulatedAdService(Simulation, new JsonLineLog(null)) { PlayedOnScreen = true };
-        GS_PlatformServices.ads = service ?? Ads;
-        GS_PlatformServices.analytics = Analytics;
-        Booted = new BootedGame();
+
+        // The services go in after the reset point, before the boot.
+        Booted = new BootedGame(() =>
+        {
+            GS_PlatformServices.ads = service ?? Ads;
+            GS_PlatformServices.analytics = Analytics;
+        });
         beforeBoot?.Invoke();
     }
 

@@ -41,6 +41,29 @@ public sealed class TurnClockTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_whose_clock_reaches_zero_can_no_longer_pick_a_card()
+    {
+        rig.Table.Room!.be.IS_SERVER = false;
+        Assert.True(rig.Data.isMyTurn());
+        var card = rig.Cards.rules.hand[0];
+        var hit = $"{TableRig.HAND}/{card.name}/{HB_CardObj.HIT}";
+
+        // Before zero a tap still raises a card, and a second tap lowers it again.
+        rig.Host.RunFrames(60 * 10);
+        rig.Host.Click(hit);
+        Assert.True(card.getAnimBool(), "a card tapped with time left stands raised");
+        rig.Host.Click(hit);
+        Assert.False(card.getAnimBool());
+
+        rig.Host.RunUntil(() => Clock == "00.00", 60 * 25, "the guest's clock reaching zero");
+        rig.Host.RunFrames(2);
+        Assert.True(rig.Data.isMyTurn(), "a guest waits for the host to act for it");
+        Assert.All(rig.Cards.rules.hand, c => Assert.False(c.getInteractable(), c.name + " can still be picked"));
+        Assert.Throws<Engine.Headless.ScriptedInputException>(() => rig.Host.Click(hit));
+        Assert.False(card.getAnimBool(), "a tap after time ran out raised a card");
+    }
+
+    [Fact]
     public void Solo_play_has_no_clock_and_time_away_counts_only_after_a_loss_of_focus()
     {
         rig.Data.IsSingle = true;
