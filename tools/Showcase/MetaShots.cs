@@ -59,8 +59,8 @@ internal static class MetaShots
 
         open(HB_WinCollection.NAME);
         shot("collection_icons");
-        tap("Win_Collection/Scroll_ICON/Btn_PageR");
-        Program.runFor(runtime, 0.3);
+        tap("Win_Collection/Scroll_ICONNumber/R");
+        Program.runFor(runtime, 0.6);
         shot("collection_icons_page2");
         tap("Win_Collection/Tabs/Btn_TabCARD");
         Program.runFor(runtime, 0.3);
@@ -105,8 +105,8 @@ internal static class MetaShots
 
         open(HB_WinHelp.NAME);
         shot("help");
-        tap(lang == "ja" ? "Win_Help/ScrollJp/Btn_PageR" : "Win_Help/ScrollEn/Btn_PageR");
-        Program.runFor(runtime, 0.3);
+        tap(lang == "ja" ? "Win_Help/ScrollJpNumber/R" : "Win_Help/ScrollEnNumber/R");
+        Program.runFor(runtime, 0.6);
         shot("help_page2");
         close();
 

@@ -21,9 +21,18 @@ public sealed class CollectionAndChooserTests : IDisposable
 
     private static bool Locked(string path) => MetaGame.Find(path + "/Icon").activeSelf;
 
+    /// <summary>Turns a list one page on by its arrow, and waits for the snap.</summary>
+    private void NextPage(string list)
+    {
+        game.Click(list + "Number/R");
+        var stick = MetaGame.Find(list).GetComponent<CP_ScrollRect_stick>()!;
+        game.Host.RunUntil(() => !stick.bAnim, 120, "the page snapped");
+    }
+
     [Fact]
     public void TheCollectionShowsOwnedCellsInColourAndTheRestGreyWithALockOnEveryPage()
     {
+        Data.dicItem["ICON13"].IS_GET = 1;
         game.Open(HB_WinCollection.NAME, withDelegate: false);
         const string icons = "Win_Collection/Scroll_ICON/Content/";
         Assert.Equal(Color.white, CellImage(icons + "page0/0").color);
@@ -33,8 +42,7 @@ public sealed class CollectionAndChooserTests : IDisposable
         Assert.Null(CellImage(icons + "page0/5").sprite);
         Assert.True(Locked(icons + "page0/5"));
 
-        Data.dicItem["ICON13"].IS_GET = 1;
-        game.Click("Win_Collection/Scroll_ICON/Btn_PageR");
+        NextPage("Win_Collection/Scroll_ICON");
         Assert.Equal("ICON13", CellImage(icons + "page1/0").sprite!.name);
         Assert.True(Locked(icons + "page1/1"));
 
@@ -157,7 +165,7 @@ public sealed class CollectionAndChooserTests : IDisposable
         // The win-run badges (types 11 and 12) sit on the second page.
         Data.dicBadge["12"].GRADE = 2;
         game.Open(HB_WinSetBadge.NAME);
-        game.Click("Win_SetBadge/Scroll/Btn_PageR");
+        NextPage("Win_SetBadge/Scroll");
         Assert.Equal("BADGE38", CellImage(page + "page1/1").sprite!.name);
         Assert.False(MetaGame.Find(page + "page1/2").activeSelf);
         game.Click(page + "page1/1");

@@ -50,7 +50,7 @@ public sealed class MusicRoomTests : IDisposable
         Assert.Equal(2, room.nPlayId);
         Assert.True(Shown("Win_Museum/Music1/Btn_Play"));
         Assert.Equal("0:00", MetaGame.Find("Win_Museum/Music1/Text_Time").GetComponent<Text>()!.text);
-        Assert.Equal(0f, MetaGame.Find("Win_Museum/Music1/Slider").GetComponent<HB_SeekBar>()!.value);
+        Assert.Equal(0f, MetaGame.Find("Win_Museum/Music1/Slider").GetComponent<CP_SliderEx>()!.value);
 
         game.Click("Win_Museum/CloseButton");
         Assert.False(Audio.isPlayPlayer());

@@ -123,8 +123,10 @@ public sealed class OptionsFamilyTests
         Assert.Equal(ja, MetaGame.Find("Win_Help/ScrollJp").activeSelf);
         Assert.Equal(!ja, MetaGame.Find("Win_Help/ScrollEn").activeSelf);
         Assert.Contains(firstTitle, game.Host.TextsOnScreen());
-        game.Click("Win_Help/" + (ja ? "ScrollJp" : "ScrollEn") + "/Btn_PageR");
-        Assert.Contains("2 / 4", game.Host.TextsOnScreen());
+        var view = "Win_Help/" + (ja ? "ScrollJp" : "ScrollEn");
+        Assert.Equal(4, MetaGame.Find(view + "Number/Dot").transform.childCount);
+        game.Click(view + "Number/R");
+        game.Host.RunUntil(() => MetaGame.Find(view + "Number/Dot/1/On").activeSelf, 120, "the second page's dot lit");
         game.Host.PressBack();
         game.WaitNoWindow();
         Assert.Empty(game.Results); // the back key closes it straight away
@@ -135,9 +137,10 @@ public sealed class OptionsFamilyTests
     {
         using var game = new MetaGame();
         game.Open(HB_WinPrivacy.NAME, withDelegate: false);
-        Assert.True(MetaGame.Find("Win_Privacy/CheckBox/Box/Check").activeSelf);
+        var check = MetaGame.Find("Win_Privacy/CheckBox/Box/Check").GetComponent<Image>()!;
+        Assert.True(check.enabled);
         game.Click("Win_Privacy/CheckBox");
-        Assert.False(MetaGame.Find("Win_Privacy/CheckBox/Box/Check").activeSelf);
+        Assert.False(check.enabled);
         game.Click("Win_Privacy/CloseButton");
         game.WaitNoWindow();
         Assert.Equal((0, 0), (PlayerPrefs.GetInt("PRIVACY_SETTINGS"), PlayerPrefs.GetInt("FIRST_PLAY")));

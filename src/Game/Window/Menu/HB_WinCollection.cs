@@ -17,7 +17,7 @@ public class HB_WinCollection : HB_MenuWindow
 
     public const string NAME = "Win_Collection";
 
-    public HB_PagedList?[] scroll = new HB_PagedList?[(int)E_TAB.MAX];
+    public CP_ScrollList?[] scroll = new CP_ScrollList?[(int)E_TAB.MAX];
     public GameObject?[] goTab = new GameObject?[(int)E_TAB.MAX];
     public E_TAB eTab;
     public int ITEM_NUM = MenuLayouts.ITEM_NUM;
@@ -27,11 +27,11 @@ public class HB_WinCollection : HB_MenuWindow
         for (var t = 0; t < (int)E_TAB.MAX; t++)
         {
             var tab = (E_TAB)t;
-            scroll[t] = find("Scroll_" + tab)?.GetComponent<HB_PagedList>();
+            scroll[t] = find("Scroll_" + tab)?.GetComponent<CP_ScrollList>();
             goTab[t] = find("Tabs/Btn_Tab" + tab);
             if (scroll[t] is { } list)
             {
-                list.onCreate = (nPage, go) => _onCreatePage(tab, nPage, go);
+                list.actCreate = (nPage, go) => _onCreatePage(tab, nPage, go);
             }
         }
     }
@@ -42,8 +42,7 @@ public class HB_WinCollection : HB_MenuWindow
         int[] counts = [c.MaxIcon, c.MaxCard, c.MaxStamp, c.MaxBadge];
         for (var t = 0; t < (int)E_TAB.MAX; t++)
         {
-            var card = t == (int)E_TAB.CARD;
-            scroll[t]?.setup((counts[t] + ITEM_NUM - 1) / ITEM_NUM, () => MenuLayouts.gridPage(card ? CARD_CELL : CELL, card));
+            scroll[t]?.setupHorizontal((counts[t] + ITEM_NUM - 1) / ITEM_NUM, 0);
         }
 
         _changeTab(E_TAB.ICON);
@@ -64,7 +63,12 @@ public class HB_WinCollection : HB_MenuWindow
     private void _changeTab(E_TAB eTab)
     {
         this.eTab = eTab;
+        // A list and its page dots show together.
         changeTab(scroll.Select(s => s?.gameObject).ToArray(), goTab, (int)eTab);
+        for (var t = 0; t < (int)E_TAB.MAX; t++)
+        {
+            find("Scroll_" + (E_TAB)t + "Number")?.SetActive(t == (int)eTab);
+        }
     }
 
     public void _onCreatePageIcon(int nPage, GameObject go) => _onCreatePage(E_TAB.ICON, nPage, go);
@@ -95,7 +99,7 @@ public class HB_WinCollection : HB_MenuWindow
             MenuLayouts.japanese ? ["アイコン", "カード", "スタンプ", "バッジ"] : ["Icons", "Cards", "Stamps", "Badges"], 0f, 540f, w.onClickTab);
         for (var t = 0; t < (int)E_TAB.MAX; t++)
         {
-            MenuLayouts.pagedList(root, "Scroll_" + (E_TAB)t, new Vector2(0f, -40f), new Vector2(580f, 640f));
+            MenuLayouts.pagedList(root, "Scroll_" + (E_TAB)t, new Vector2(0f, 20f), Vector2.Zero, t == (int)E_TAB.CARD ? MenuLayouts.PAGE_CARD : MenuLayouts.PAGE_ITEM);
         }
 
         return root;

@@ -9,8 +9,10 @@ public class HB_WinHelp : HB_MenuWindow
 {
     public const string NAME = "Win_Help";
 
-    public HB_PagedList? scrollJp;
-    public HB_PagedList? scrollEn;
+    public const string PAGE_HELP = "Graphics/Window/Page/Help";
+
+    public CP_ScrollList? scrollJp;
+    public CP_ScrollList? scrollEn;
     public int nPageNum;
 
     public static readonly (string Title, string Body)[] PAGES_JP =
@@ -31,8 +33,8 @@ public class HB_WinHelp : HB_MenuWindow
 
     protected override void Awake()
     {
-        scrollJp = find("ScrollJp")?.GetComponent<HB_PagedList>();
-        scrollEn = find("ScrollEn")?.GetComponent<HB_PagedList>();
+        scrollJp = find("ScrollJp")?.GetComponent<CP_ScrollList>();
+        scrollEn = find("ScrollEn")?.GetComponent<CP_ScrollList>();
         nPageNum = PAGES_JP.Length;
     }
 
@@ -43,16 +45,18 @@ public class HB_WinHelp : HB_MenuWindow
         setupView(scrollEn, PAGES_EN);
         scrollJp?.gameObject.SetActive(ja);
         scrollEn?.gameObject.SetActive(!ja);
+        find("ScrollJpNumber")?.SetActive(ja);
+        find("ScrollEnNumber")?.SetActive(!ja);
     }
 
-    private void setupView(HB_PagedList? list, (string Title, string Body)[] pages)
+    private void setupView(CP_ScrollList? list, (string Title, string Body)[] pages)
     {
         if (list == null)
         {
             return;
         }
 
-        list.onCreate = (n, go) =>
+        list.actCreate = (n, go) =>
         {
             if (n < pages.Length)
             {
@@ -60,7 +64,7 @@ public class HB_WinHelp : HB_MenuWindow
                 go.transform.Find("Body")!.GetComponent<Text>()!.text = pages[n].Body;
             }
         };
-        list.setup(Math.Min(nPageNum, pages.Length), page);
+        list.setupHorizontal(Math.Min(nPageNum, pages.Length), 0);
     }
 
     public override void onClickEscape()
@@ -71,10 +75,10 @@ public class HB_WinHelp : HB_MenuWindow
         }
     }
 
-    private static GameObject page()
+    public static GameObject page()
     {
         var go = new GameObject("page");
-        go.transform.sizeDelta = new Vector2(480f, 640f);
+        go.transform.sizeDelta = new Vector2(500f, 640f);
         MenuLayouts.text(go, "Title", "", 32, new Vector2(0f, 280f), new Vector2(480f, 50f), TextAnchor.MiddleCenter, new Color(0.55f, 0.25f, 0.05f, 1f));
         MenuLayouts.text(go, "Body", "", 24, new Vector2(0f, -30f), new Vector2(470f, 560f), TextAnchor.UpperLeft);
         return go;
@@ -83,8 +87,8 @@ public class HB_WinHelp : HB_MenuWindow
     public static GameObject build()
     {
         var root = MenuLayouts.window<HB_WinHelp>(NAME, "ヘルプ", "Help", new Vector2(600f, 860f), out _);
-        MenuLayouts.pagedList(root, "ScrollJp", new Vector2(0f, -20f), new Vector2(580f, 700f));
-        MenuLayouts.pagedList(root, "ScrollEn", new Vector2(0f, -20f), new Vector2(580f, 700f));
+        MenuLayouts.pagedList(root, "ScrollJp", new Vector2(0f, 10f), Vector2.Zero, PAGE_HELP);
+        MenuLayouts.pagedList(root, "ScrollEn", new Vector2(0f, 10f), Vector2.Zero, PAGE_HELP);
         return root;
     }
 }

@@ -28,8 +28,10 @@ public class HB_WinMission : HB_MenuWindow
     public List<int> listCreared = [];
     public E_TAB eTab;
 
-    private HB_PagedList? listOpen;
-    private HB_PagedList? listDone;
+    public const string PAGE_ROW = "Graphics/Window/Page/MissionRow";
+
+    private CP_ScrollList? listOpen;
+    private CP_ScrollList? listDone;
 
     protected override void Awake()
     {
@@ -37,16 +39,16 @@ public class HB_WinMission : HB_MenuWindow
         scroll[(int)E_TAB.CREARED] = find("Creared");
         goTab[(int)E_TAB.PROGRESS] = find("Tabs/Btn_TabProgress");
         goTab[(int)E_TAB.CREARED] = find("Tabs/Btn_TabCreared");
-        listOpen = find("Progress/On/ListProgress")?.GetComponent<HB_PagedList>();
-        listDone = find("Creared/On/ListCreared")?.GetComponent<HB_PagedList>();
+        listOpen = find("Progress/On/ListProgress")?.GetComponent<CP_ScrollList>();
+        listDone = find("Creared/On/ListCreared")?.GetComponent<CP_ScrollList>();
         if (listOpen != null)
         {
-            listOpen.onCreate = _onCreatePageProgress;
+            listOpen.actCreate = _onCreatePageProgress;
         }
 
         if (listDone != null)
         {
-            listDone.onCreate = _onCreatePageCreared;
+            listDone.actCreate = _onCreatePageCreared;
         }
 
         listProgress = [];
@@ -61,13 +63,13 @@ public class HB_WinMission : HB_MenuWindow
         _changeTab(E_TAB.PROGRESS);
     }
 
-    private static void fill(GameObject? page, HB_PagedList? list, int nCount)
+    private static void fill(GameObject? page, CP_ScrollList? list, int nCount)
     {
         page?.transform.Find("On")?.gameObject.SetActive(nCount > 0);
         page?.transform.Find("Off")?.gameObject.SetActive(nCount == 0);
         if (nCount > 0)
         {
-            list?.setup(nCount, row, ROWS_PER_SCREEN, new Vector2(0f, ROW_STEP));
+            list?.setupVertical(nCount, 0);
         }
     }
 
@@ -125,11 +127,13 @@ public class HB_WinMission : HB_MenuWindow
     }
 
     /// <summary>A row: badge, mission text, count and the progress bar filling from the left.</summary>
-    private static GameObject row()
+    public static GameObject row()
     {
         var go = new GameObject("row");
-        go.transform.sizeDelta = new Vector2(500f, ROW_STEP - 10f);
-        var bg = go.AddComponent<Image>();
+        go.transform.sizeDelta = new Vector2(560f, ROW_STEP);
+        var plate = SceneLayouts.child(go, "Plate");
+        plate.transform.sizeDelta = new Vector2(500f, ROW_STEP - 10f);
+        var bg = plate.AddComponent<Image>();
         bg.sprite = WinCommon.commonSprite("cell");
         bg.type = ImageType.Sliced;
         bg.raycastTarget = false;
@@ -168,7 +172,7 @@ public class HB_WinMission : HB_MenuWindow
             p.transform.sizeDelta = new Vector2(580f, 660f);
             p.transform.anchoredPosition = new Vector2(0f, -50f);
             var on = SceneLayouts.stretched(p, "On");
-            MenuLayouts.pagedList(on, list, new Vector2(0f, 20f), new Vector2(580f, 600f));
+            MenuLayouts.pagedList(on, list, new Vector2(0f, 20f), new Vector2(560f, ROW_STEP * ROWS_PER_SCREEN), PAGE_ROW, true);
             var off = SceneLayouts.stretched(p, "Off");
             MenuLayouts.text(off, "Text", MenuLayouts.pick(emptyJa, emptyEn), 28, Vector2.Zero, new Vector2(520f, 80f));
         }

@@ -51,7 +51,7 @@ public class HB_WinMuseum : HB_MenuWindow
             if (slider(i) is { } bar)
             {
                 bar.maxValue = fBgmTotal[i];
-                bar.value = 0f;
+                bar.SetValueWithoutNotify(0f);
                 bar.interactable = fBgmTotal[i] > 0f;
             }
 
@@ -70,7 +70,7 @@ public class HB_WinMuseum : HB_MenuWindow
         return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", s / 60, s % 60);
     }
 
-    private HB_SeekBar? slider(int i) => goMusic[i]?.transform.Find("Slider")?.GetComponent<HB_SeekBar>();
+    private CP_SliderEx? slider(int i) => goMusic[i]?.transform.Find("Slider")?.GetComponent<CP_SliderEx>();
 
     private void showPlay(int i, bool bPlayButton)
     {
@@ -82,10 +82,7 @@ public class HB_WinMuseum : HB_MenuWindow
     {
         showPlay(i, true);
         setTime(i, 0f);
-        if (slider(i) is { } bar)
-        {
-            bar.value = 0f;
-        }
+        slider(i)?.SetValueWithoutNotify(0f);
     }
 
     private void setTime(int i, float fSeconds)
@@ -197,10 +194,8 @@ public class HB_WinMuseum : HB_MenuWindow
         var i = nPlayId - 1;
         var t = audio.getPlayerTime();
         setTime(i, t);
-        if (slider(i) is { } bar)
-        {
-            bar.value = t;
-        }
+        // Moved by the track, not by the player: no seek.
+        slider(i)?.SetValueWithoutNotify(t);
     }
 
     public void onClick(GameObject go)
@@ -248,6 +243,26 @@ public class HB_WinMuseum : HB_MenuWindow
 
     public override void onCloseButtonClick() => onCloseButton();
 
+    /// <summary>A track's seek bar: the track with its fill, dragged or tapped to a position.</summary>
+    private static CP_SliderEx seekBar(GameObject parent, Vector2 pos, Vector2 size)
+    {
+        var go = SceneLayouts.child(parent, "Slider");
+        go.transform.anchoredPosition = pos;
+        go.transform.sizeDelta = size;
+        var track = go.AddComponent<Image>();
+        track.sprite = WinCommon.commonSprite("slider_bg");
+        track.type = ImageType.Sliced;
+        var fill = SceneLayouts.child(go, "Fill");
+        var img = fill.AddComponent<Image>();
+        img.sprite = WinCommon.commonSprite("slider_fill");
+        img.type = ImageType.Sliced;
+        img.raycastTarget = false;
+        var bar = go.AddComponent<CP_SliderEx>();
+        bar.fillRect = fill.transform;
+        bar.SetValueWithoutNotify(0f);
+        return bar;
+    }
+
     public static GameObject build()
     {
         var root = MenuLayouts.window<HB_WinMuseum>(NAME, "ミュージック", "Music room", new Vector2(600f, 720f), out var w);
@@ -276,8 +291,8 @@ public class HB_WinMuseum : HB_MenuWindow
             MenuLayouts.text(row, "Text_Time", "0:00", 24, new Vector2(120f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleRight);
             MenuLayouts.text(row, "Slash", "/", 24, new Vector2(172f, 48f), new Vector2(20f, 36f));
             MenuLayouts.text(row, "Text_Total", "0:00", 24, new Vector2(222f, 48f), new Vector2(80f, 36f), TextAnchor.MiddleLeft);
-            var bar = HB_SeekBar.build(row, "Slider", new Vector2(50f, -20f), new Vector2(380f, 30f));
-            bar.onValueChanged = i == 0 ? w.onSliderBgm1 : w.onSliderBgm2;
+            var bar = seekBar(row, new Vector2(50f, -20f), new Vector2(380f, 30f));
+            bar.onValueChanged.AddListener(i == 0 ? w.onSliderBgm1 : w.onSliderBgm2);
         }
 
         HB_WinOption.volumeRow(w, root, "Bgm", MenuLayouts.pick("BGM", "Music"), -230f, Config.game.VolumeBGM.Length);

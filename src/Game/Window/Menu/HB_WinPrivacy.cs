@@ -27,8 +27,7 @@ public class HB_WinPrivacy : HB_MenuWindow
     public Text? textUrl;
     public Text? textPrivacy;
     public Text? textToggle;
-    public GameObject? toggle;
-    public bool isOn;
+    public Toggle? toggle;
 
     protected override void Awake()
     {
@@ -36,13 +35,13 @@ public class HB_WinPrivacy : HB_MenuWindow
         textUrl = find("Btn_Url/Text")?.GetComponent<Text>();
         textPrivacy = find("Privacy")?.GetComponent<Text>();
         textToggle = find("CheckBox/Label")?.GetComponent<Text>();
-        toggle = find("CheckBox");
+        toggle = find("CheckBox")?.GetComponent<Toggle>();
         var ja = isJapanese;
         setText(textTitle, ja ? TEXT_TITLE_JP : TEXT_TITLE_EN);
         setText(textUrl, ja ? TEXT_URL_JP : TEXT_URL_EN);
         setText(textPrivacy, ja ? TEXT_PRIVACY_JP : TEXT_PRIVACY_EN);
         setText(textToggle, ja ? TEXT_TOGGLE_JP : TEXT_TOGGLE_EN);
-        setCheck(data.PrivacySettings == 1);
+        toggle?.SetIsOnWithoutNotify(data.PrivacySettings == 1);
     }
 
     private static void setText(Text? t, string s)
@@ -52,22 +51,6 @@ public class HB_WinPrivacy : HB_MenuWindow
             // The statement is ours, but stays plain text all the same: no markup, no link ids.
             t.supportRichText = false;
             t.text = s;
-        }
-    }
-
-    private void setCheck(bool bOn)
-    {
-        isOn = bOn;
-        toggle?.transform.Find("Box/Check")?.gameObject.SetActive(bOn);
-    }
-
-    /// <summary>The check box's own tap: flips it and reports the change.</summary>
-    public void onClickCheckBox()
-    {
-        if (isShown())
-        {
-            setCheck(!isOn);
-            onToggle(isOn);
         }
     }
 
@@ -96,7 +79,7 @@ public class HB_WinPrivacy : HB_MenuWindow
 
         audio.playSE(GameDef.SE_CANCEL);
         audio.playSE(GameDef.SE_WIN_CLOSE);
-        data.PrivacySettings = isOn ? 1 : 0;
+        data.PrivacySettings = toggle?.isOn == true ? 1 : 0;
         data.firstPlay = 0;
         data.saveData();
         closeCommon();
@@ -112,10 +95,12 @@ public class HB_WinPrivacy : HB_MenuWindow
         box.transform.anchoredPosition = new Vector2(0f, -310f);
         box.transform.sizeDelta = new Vector2(520f, 100f);
         box.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
-        box.AddComponent<Button>().onClick.AddListener(w.onClickCheckBox);
         var square = MenuLayouts.image(box, "Box", WinCommon.commonSprite("cell"), new Vector2(-220f, 0f), new Vector2(60f, 60f));
         square.type = ImageType.Sliced;
-        MenuLayouts.image(square.gameObject, "Check", WinCommon.commonSprite("check"), Vector2.Zero, new Vector2(48f, 48f));
+        var check = MenuLayouts.image(square.gameObject, "Check", WinCommon.commonSprite("check"), Vector2.Zero, new Vector2(48f, 48f));
+        var toggle = box.AddComponent<Toggle>();
+        toggle.graphic = check;
+        toggle.onValueChanged.AddListener(w.onToggle);
         MenuLayouts.text(box, "Label", "", 24, new Vector2(40f, 0f), new Vector2(420f, 90f), TextAnchor.MiddleLeft);
         return root;
     }

@@ -12,7 +12,7 @@ namespace Tycoon;
 /// </summary>
 public abstract class HB_WinSetBase : HB_MenuWindow
 {
-    public HB_PagedList? scroll;
+    public CP_ScrollList? scroll;
     public GameObject? btnSet;
     public GameObject? btnNg;
     public int ITEM_NUM = MenuLayouts.ITEM_NUM;
@@ -26,19 +26,15 @@ public abstract class HB_WinSetBase : HB_MenuWindow
     /// <summary>How many numbers the chooser offers from its first one.</summary>
     protected abstract int nOffered { get; }
 
-    protected virtual Vector2 cellSize => HB_WinCollection.CELL;
-
-    protected virtual bool bCardChild => false;
-
     protected override void Awake()
     {
-        scroll = find("Scroll")?.GetComponent<HB_PagedList>();
+        scroll = find("Scroll")?.GetComponent<CP_ScrollList>();
         btnSet = find("Btn_Set");
         btnNg = find("Btn_Ng");
         if (scroll != null)
         {
-            scroll.onCreate = _onCreatePage;
-            scroll.onRemove = _onRemovePage;
+            scroll.actCreate = _onCreatePage;
+            scroll.actRemove = _onRemovePage;
         }
 
         readChoice();
@@ -46,7 +42,7 @@ public abstract class HB_WinSetBase : HB_MenuWindow
 
     protected override void Start()
     {
-        scroll?.setup((nOffered + ITEM_NUM - 1) / ITEM_NUM, () => MenuLayouts.gridPage(cellSize, bCardChild));
+        scroll?.setupHorizontal((nOffered + ITEM_NUM - 1) / ITEM_NUM, 0);
         showSave(false);
     }
 
@@ -145,11 +141,11 @@ public abstract class HB_WinSetBase : HB_MenuWindow
     }
 
     /// <summary>The window of a chooser: the paged grid, the save button and its disabled look.</summary>
-    protected static GameObject buildChooser<T>(string name, string titleJa, string titleEn, float gridY = 30f)
+    protected static GameObject buildChooser<T>(string name, string titleJa, string titleEn, float gridY = 30f, string sPage = MenuLayouts.PAGE_ITEM)
         where T : HB_WinSetBase, new()
     {
         var root = MenuLayouts.window<T>(name, titleJa, titleEn, new Vector2(600f, 860f), out var w);
-        MenuLayouts.pagedList(root, "Scroll", new Vector2(0f, gridY), new Vector2(580f, 600f));
+        MenuLayouts.pagedList(root, "Scroll", new Vector2(0f, gridY), Vector2.Zero, sPage);
         MenuLayouts.button(root, "Btn_Set", "btn_green", MenuLayouts.pick("決定", "Save"), new Vector2(0f, -360f), new Vector2(240f, 80f), w.onClickSave, 30);
         var ng = MenuLayouts.button(root, "Btn_Ng", "btn_grey", MenuLayouts.pick("決定", "Save"), new Vector2(0f, -360f), new Vector2(240f, 80f), () => { }, 30);
         ng.GetComponent<Button>()!.interactable = false;

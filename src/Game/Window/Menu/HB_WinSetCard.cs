@@ -21,10 +21,6 @@ public class HB_WinSetCard : HB_WinSetSingle
 
     protected override int nStored => Front ? data.CardFront : data.CardBack;
 
-    protected override Vector2 cellSize => HB_WinCollection.CARD_CELL;
-
-    protected override bool bCardChild => true;
-
     protected override void Awake()
     {
         var c = Config.game;
@@ -56,7 +52,7 @@ public class HB_WinSetCard : HB_WinSetSingle
 
     private static GameObject build(string name, bool bFront, string titleJa, string titleEn)
     {
-        var root = buildChooser<HB_WinSetCard>(name, titleJa, titleEn);
+        var root = buildChooser<HB_WinSetCard>(name, titleJa, titleEn, 30f, MenuLayouts.PAGE_CARD);
         root.GetComponent<HB_WinSetCard>()!.Front = bFront;
         MenuLayouts.frame(root, "Frame", HB_WinCollection.CARD_CELL + new Vector2(14f, 14f));
         return root;

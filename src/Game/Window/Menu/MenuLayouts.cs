@@ -84,28 +84,99 @@ public static class MenuLayouts
         return t;
     }
 
-    /// <summary>A paged list with its content area, the two page arrows and the page number.</summary>
-    public static HB_PagedList pagedList(GameObject parent, string name, Vector2 pos, Vector2 size)
+    public const string PAGE_ITEM = "Graphics/Window/Page/Item";
+    public const string PAGE_CARD = "Graphics/Window/Page/Card";
+    public const string PAGE_DOT = "Graphics/Window/Page/Dot";
+    public static readonly Vector2 PAGE_SIZE = new(560f, 420f);
+
+    /// <summary>
+    /// A snapping list of pages made from the template at sTemplate, clipped to its view, with the
+    /// page dots and the two arrows below it in the sibling name + "Number" (horizontal lists only).
+    /// </summary>
+    public static CP_ScrollList pagedList(GameObject parent, string name, Vector2 pos, Vector2 size, string sTemplate, bool bVertical = false)
     {
+        var template = Resources.Load<GameObject>(sTemplate);
+        var page = template?.transform.sizeDelta ?? size;
         var go = SceneLayouts.child(parent, name);
+        // A page fills the view across, so each snap shows one whole page.
+        size = bVertical ? size : page;
         go.transform.anchoredPosition = pos;
         go.transform.sizeDelta = size;
-        var list = go.AddComponent<HB_PagedList>();
-        SceneLayouts.stretched(go, "Content");
-        var half = size.X / 2f;
-        arrow(go, "Btn_PageL", "arrow_left", new Vector2(-half + 10f, 0f), list.onClickLeft);
-        arrow(go, "Btn_PageR", "arrow_right", new Vector2(half - 10f, 0f), list.onClickRight);
-        text(go, "PageNum", "", 24, new Vector2(0f, (-size.Y / 2f) - 18f), new Vector2(200f, 32f));
+        go.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.01f);
+        go.AddComponent<Mask>().showMaskGraphic = false;
+        var stick = go.AddComponent<CP_ScrollRect_stick>();
+        stick.horizontal = !bVertical;
+        stick.vertical = bVertical;
+        if (bVertical)
+        {
+            stick.fPageSizeV = page.Y;
+        }
+        else
+        {
+            stick.fPageSizeH = page.X;
+        }
+
+        var content = SceneLayouts.child(go, "Content");
+        var c = content.transform;
+        c.anchorMin = c.anchorMax = c.pivot = new Vector2(0f, 1f);
+        stick.content = c;
+        var list = go.AddComponent<CP_ScrollList>();
+        list.scroll = stick;
+        list.listObjs = [template];
+        if (!bVertical)
+        {
+            var row = SceneLayouts.child(parent, name + "Number");
+            row.transform.anchoredPosition = pos - new Vector2(0f, (size.Y / 2f) + 34f);
+            row.transform.sizeDelta = new Vector2(size.X, 56f);
+            var dots = row.AddComponent<CP_PageNumber>();
+            dots.scroll = stick;
+            dots.goDot = Resources.Load<GameObject>(PAGE_DOT);
+            var dotRow = SceneLayouts.child(row, "Dot");
+            dotRow.transform.sizeDelta = new Vector2(size.X - 140f, 24f);
+            var grid = dotRow.AddComponent<GridLayoutGroup>();
+            grid.cellSize = new Vector2(18f, 18f);
+            grid.spacing = new Vector2(10f, 0f);
+            grid.childAlignment = TextAnchor.MiddleCenter;
+            grid.constraint = GridLayoutGroup.Constraint.FixedRowCount;
+            grid.constraintCount = 1;
+            foreach (var (side, sprite, x) in new[] { ("L", "arrow_left", (-size.X / 2f) + 40f), ("R", "arrow_right", (size.X / 2f) - 40f) })
+            {
+                var b = SceneLayouts.child(row, side);
+                b.transform.anchoredPosition = new Vector2(x, 0f);
+                b.transform.sizeDelta = new Vector2(40f, 56f);
+                b.AddComponent<Image>().sprite = WinCommon.commonSprite(sprite);
+                var button = b.AddComponent<Button>();
+                button.onClick.AddListener(() => dots.onClick(b));
+                if (side == "L")
+                {
+                    dots.btnL = button;
+                }
+                else
+                {
+                    dots.btnR = button;
+                }
+            }
+
+            stick.number = dots;
+            list.number = dots;
+        }
+
         return list;
     }
 
-    private static void arrow(GameObject parent, string name, string sprite, Vector2 pos, Action onClick)
+    /// <summary>One page dot, lit for the page shown.</summary>
+    public static GameObject pageDot()
     {
-        var go = SceneLayouts.child(parent, name);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = new Vector2(44f, 64f);
-        go.AddComponent<Image>().sprite = WinCommon.commonSprite(sprite);
-        go.AddComponent<Button>().onClick.AddListener(onClick);
+        var dot = new GameObject("Dot");
+        dot.transform.sizeDelta = new Vector2(18f, 18f);
+        foreach (var (look, colour) in new[] { ("On", new Color(0.95f, 0.58f, 0.12f, 1f)), ("Off", new Color(0.80f, 0.78f, 0.86f, 1f)) })
+        {
+            var img = SceneLayouts.stretched(dot, look).AddComponent<Image>();
+            img.color = colour;
+            img.raycastTarget = false;
+        }
+
+        return dot;
     }
 
     /// <summary>
@@ -117,7 +188,7 @@ public static class MenuLayouts
         var page = new GameObject("page");
         var rows = (ITEM_NUM + GRID_COLUMNS - 1) / GRID_COLUMNS;
         var gap = new Vector2(cell.X + 14f, cell.Y + 14f);
-        page.transform.sizeDelta = new Vector2(gap.X * GRID_COLUMNS, gap.Y * rows);
+        page.transform.sizeDelta = new Vector2(PAGE_SIZE.X, Math.Max(PAGE_SIZE.Y, (gap.Y * rows) + 10f));
         for (var i = 0; i < ITEM_NUM; i++)
         {
             var pos = new Vector2((((i % GRID_COLUMNS) - ((GRID_COLUMNS - 1) / 2f)) * gap.X), (((rows - 1) / 2f) - (i / GRID_COLUMNS)) * gap.Y);

@@ -7,6 +7,12 @@ public static class MenuTemplates
 {
     public static void registerAll()
     {
+        // The page templates first: the windows' lists load them as they are built.
+        Resources.RegisterTemplate(MenuLayouts.PAGE_ITEM, () => MenuLayouts.gridPage(HB_WinCollection.CELL, false));
+        Resources.RegisterTemplate(MenuLayouts.PAGE_CARD, () => MenuLayouts.gridPage(HB_WinCollection.CARD_CELL, true));
+        Resources.RegisterTemplate(MenuLayouts.PAGE_DOT, MenuLayouts.pageDot);
+        Resources.RegisterTemplate(HB_WinMission.PAGE_ROW, HB_WinMission.row);
+        Resources.RegisterTemplate(HB_WinHelp.PAGE_HELP, HB_WinHelp.page);
         register(HB_WinCollection.NAME, HB_WinCollection.build);
         register(HB_WinSetIcon.NAME, HB_WinSetIcon.build);
         register(HB_WinSetCard.NAME_FRONT, HB_WinSetCard.buildFront);
