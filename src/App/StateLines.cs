@@ -7,6 +7,7 @@ namespace Tycoon.App;
 /// <summary>
 /// With TYCOON_STATE_LINES=1 the game prints where it is on standard output ("state scene Title",
 /// "state play Title" once its fade-in is over, "state press X Y", "state back scene Title",
+/// "state windows open" once a window is shown and "state windows closed" once the last has gone,
 /// "state screenshot FILE") and takes commands from standard input ("screenshot FILE", "quit"), so
 /// a script can drive the window by what the game shows rather than by the clock. Players never
 /// see any of it.
@@ -19,6 +20,7 @@ public sealed class StateLines : IFrameWatcher
     private readonly ConcurrentQueue<string> commands = new();
     private SceneBase? scene;
     private bool scenePlaying;
+    private bool windowsOpen;
 
     private StateLines(TextWriter output)
     {
@@ -63,6 +65,7 @@ public sealed class StateLines : IFrameWatcher
     public bool afterFrame(IHost host)
     {
         reportScene();
+        reportWindows();
         reportPointer(host);
         while (commands.TryDequeue(out var command))
         {
@@ -84,6 +87,25 @@ public sealed class StateLines : IFrameWatcher
         }
 
         return true;
+    }
+
+    private void reportWindows()
+    {
+        // Open once a window is fully shown and takes its buttons; closed once the last has gone.
+        var windows = GS_WindowMng.getInstance();
+        var current = windows.getCurrentWindow();
+        var shown = !windows.isOperating() && current?.GetComponent<CP_DrawStyle>()?.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
+        var none = !windows.isDrawWindow() && !windows.isOperating();
+        if (shown && !windowsOpen)
+        {
+            windowsOpen = true;
+            say("windows open");
+        }
+        else if (none && windowsOpen)
+        {
+            windowsOpen = false;
+            say("windows closed");
+        }
     }
 
     private void reportScene()

@@ -171,6 +171,7 @@ public partial class Home
                 break;
             case WIN_OPTION:
                 ePhase = E_PHASE.CHECK_MISSION;
+                drawLooks();
                 windows.closeWindow(0);
                 break;
             case WIN_MUSEUM:

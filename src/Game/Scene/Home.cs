@@ -155,6 +155,7 @@ public partial class Home : SceneBase
             case E_PHASE.SETUP:
                 drawLife();
                 drawCoin();
+                drawLooks();
                 foreach (var go in listUIParts)
                 {
                     go.SetActive(true);

@@ -107,6 +107,15 @@ public static class HomeLayout
         box.sprite = WinCommon.commonSprite("cell");
         box.type = ImageType.Sliced;
         SceneLayouts.text(field, "Text", "", 28, TEXT_DARK, Vector2.Zero, new Vector2(280f, 44f));
+
+        // The player's chosen icon and badge, as the other seats see them.
+        foreach (var (look, x) in new[] { ("Icon", -252f), ("Badge", 252f) })
+        {
+            var img = SceneLayouts.child(row, look);
+            img.transform.anchoredPosition = new Vector2(x, 0f);
+            img.transform.sizeDelta = new Vector2(72f, 72f);
+            img.AddComponent<Image>().raycastTarget = false;
+        }
     }
 
     /// <summary>A start: its character, its live and its dead button.</summary>
