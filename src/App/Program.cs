@@ -33,6 +33,14 @@ public static class Program
             return 1;
         }
 
+        // One running copy per data folder: two would overwrite each other's saves.
+        using var folderLock = Engine.Storage.DataFolderLock.TryAcquire(options.DataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Tycoon: {lockProblem}");
+            return 1;
+        }
+
         var assets = AssetsLocator.Find();
         if (assets == null)
         {

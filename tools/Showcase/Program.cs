@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "meta"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "meta"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|meta OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|meta OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -58,6 +58,12 @@ public static class Program
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

@@ -179,9 +179,13 @@ public sealed class HeadlessHost : IHost
                 throw new ScriptedInputException($"cannot click '{objectPath}': a canvas group above it is not interactable");
             }
         }
-        else if (EventSystem.FindHandler<IPointerClickHandler>(top) == null)
+        else if (EventSystem.FindHandler<IPointerClickHandler>(top) is not { } handler)
         {
             throw new ScriptedInputException($"cannot click '{objectPath}': neither it nor anything above '{top.Path}' handles a click");
+        }
+        else if ((handler is Toggle toggle && !toggle.IsInteractable()) || (handler is InputField field && (!field.interactable || !Button.GroupsAllowInteraction(field.gameObject))))
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': its {handler.GetType().Name} on '{((Component)handler).gameObject.Path}' is not interactable");
         }
 
         TapAt(CurrentSpace.ToWindow(centre));

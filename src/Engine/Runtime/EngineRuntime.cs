@@ -9,7 +9,7 @@ namespace Engine;
 /// The frame function both hosts share. The order of work inside one frame, fixed:
 /// <list type="number">
 /// <item>host.BeginFrame (waits for the frame, gives its length); clocks move (Time).</item>
-/// <item>Input: read from the host; work posted by other threads (<see cref="MainThread"/>) runs; pointer events are routed to the UI (button clicks fire here).</item>
+/// <item>Input: read from the host; work posted by other threads runs, then the registered pumps (the radio's callbacks) (<see cref="MainThread"/>); pointer events are routed to the UI (button clicks fire here).</item>
 /// <item>Asynchronous operations that are due complete (scene loads, resource loads).</item>
 /// <item>Start of every component that is awake, enabled and active and has not started.</item>
 /// <item>Update of every active, enabled, started component: kept objects first, then the scenes in load order, each tree depth first.</item>

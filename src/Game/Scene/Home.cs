@@ -104,7 +104,8 @@ public partial class Home : SceneBase
 
         if (HB_GameNetMng.getInstance()?.core is { } net)
         {
-            net.onGameStart = _onStartGame;
+            // The match layer outlives the home; each visit's script hooks on and off again.
+            net.onGameStart += _onStartGame;
         }
 
         resetSeries();
@@ -141,9 +142,9 @@ public partial class Home : SceneBase
 
     protected override void OnDestroy()
     {
-        if (HB_GameNetMng.getInstance()?.core is { } net && net.onGameStart == _onStartGame)
+        if (HB_GameNetMng.getInstance()?.core is { } net)
         {
-            net.onGameStart = null;
+            net.onGameStart -= _onStartGame;
         }
     }
 

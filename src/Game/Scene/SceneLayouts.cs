@@ -49,6 +49,7 @@ public static class SceneLayouts
         return label;
     }
 
+    // STAND-IN: the title and home screens until they are built.
     /// <summary>
     /// The two canvases of a scene: a background picture (or, when it is missing, a plain colour)
     /// filling the background canvas, and the UI canvas's "Layout" the scene's parts go into.

@@ -38,7 +38,8 @@ public static class AppProcess
     }
 
     /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null)
+    /// <param name="program">Another built program to run instead of the game (a probe).</param>
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null, string? program = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
@@ -60,7 +61,7 @@ public static class AppProcess
             psi.FileName = "dotnet";
         }
 
-        psi.ArgumentList.Add(Repo.AppDll());
+        psi.ArgumentList.Add(program ?? Repo.AppDll());
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

@@ -13,13 +13,15 @@ public sealed class BootedGame : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-boot-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="arrange">What a fixture gives the boot after the reset (its own services, say).</param>
-    public BootedGame(Action? arrange = null)
+    /// <param name="prepare">Fills the data folder before the game opens it (files left by an earlier run).</param>
+    public BootedGame(Action? arrange = null, Action<string>? prepare = null)
     {
         GameReset.resetForTests();
         arrange?.Invoke();
         EngineLog.WriteToConsole = false;
         Host = new HeadlessHost();
         InternalDataPath.setInternalDataPath(dataDir);
+        prepare?.Invoke(dataDir);
         Config.load();
         GS_PlayerPrefs.open();
         GameScenes.registerAll();

@@ -38,12 +38,13 @@ internal sealed class TableRig : IDisposable
         var data = GameData.getInstance();
         var core = HB_GameNetMng.getInstance()!.core!;
         var started = false;
-        core.onGameStart = () => started = true;
+        void onStart() => started = true;
+        core.onGameStart += onStart;
         data.IsSingle = true;
         HB_NetworkMng.getInstance()!.core!.startSingleHost();
         core.changeGamePage();
         host.RunUntil(() => started, 60, "the solo start to come back");
-        core.onGameStart = null;
+        core.onGameStart -= onStart;
     }
 
     public BootedGame Booted { get; }

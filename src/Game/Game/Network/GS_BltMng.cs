@@ -6,9 +6,9 @@ namespace Tycoon;
 /// Carries whole frames between the phones of one room over the radio: the host is the central
 /// (scans, connects, subscribes, writes with response), every guest a peripheral (one service with
 /// one characteristic, advertised by name, sending by value updates). The frames are opaque here.
-/// Everything runs on the main thread: the frame loop delivers the radio's callbacks between
-/// frames and then calls <see cref="update"/> with the frame time; every timer is a float counted
-/// down by that time.
+/// Everything runs on the main thread: the engine delivers the radio's callbacks at its drain point
+/// early in each frame (the room layer's pump), and the room layer's step calls <see cref="update"/>
+/// later in the frame with the frame time; every timer is a float counted down by that time.
 /// </summary>
 public partial class GS_BltMng
 {
@@ -64,6 +64,13 @@ public partial class GS_BltMng
     public const float TIME_DISCONNECT = 30.0f;
     public const float TIME_SEND = 10.0f;
 
+    /// <summary>
+    /// New phones admitted at once (connecting, or connected and not yet answering). A hit beyond
+    /// it is refused at once, taking no id and no link, and the scan is started over (so that
+    /// the phones still advertising are heard again) once a place is free.
+    /// </summary>
+    public const int MAX_PENDING_ADMISSION = 8;
+
     public const BleCharacteristicProperties CHARACTERISTIC_PROPERTIES =
         BleCharacteristicProperties.Read | BleCharacteristicProperties.Write | BleCharacteristicProperties.Notify;
 
@@ -96,6 +103,7 @@ public partial class GS_BltMng
     public int nScanCount;
     public bool bScan;
     public bool bScan_newEntry;
+    private bool bScanRefused;
 
     public readonly Characteristic SampleCharacteristic = new()
     {

@@ -43,7 +43,7 @@ public static class GameReset
         GS_FileMng.ENCRYPT_LOCALDATA_FILE = true;
         GS_FileMng.actSaved = null;
         GS_PlayerPrefs.actWrite = null;
-        GameData.PlayerCount = GameDef.GAME_PLAYER_MAX;
+        GS_DataNotice.reset();
         GameMaster.reset();
         GameLaunch.reset();
         GS_PlatformServices.useRecording();
