@@ -8,12 +8,15 @@ namespace Tycoon;
 /// The capsule-toy presentation on the "Capsuletoy" object: a capsule drops, shakes and opens on
 /// the drawn item. A tap in the first tenth of the opening does nothing, a later one skips to its
 /// end, the next tap closes it. The object covers the whole screen while shown, so nothing below
-/// takes a tap. Its timeline runs here until the engine's animator can play "Anim_Capsuletoy".
+/// takes a tap. Its animator plays the opening "Anim_Capsuletoy" and, on the trigger "End", the
+/// closing, whose events call <see cref="onComplete"/> and <see cref="onEnd"/>.
 /// </summary>
 public sealed class HB_Gacha : Component
 {
     public const string NAME = "Capsuletoy";
     public const string STATE_OPEN = "Anim_Capsuletoy";
+    public const string STATE_CLOSE = "Anim_CapsuletoyEnd";
+    public const string TRIGGER_END = "End";
     public const float OPEN_TIME = 2.4f;
     public const float CLOSE_TIME = 0.35f;
     public const float SKIP_FROM = 0.1f;
@@ -26,13 +29,14 @@ public sealed class HB_Gacha : Component
     /// <summary>The closing tap: the home screen goes back to its mission check.</summary>
     public Action? onClosed;
 
-    private float fTime;
     private bool bClosing;
 
     public bool Complete => bComplete;
 
+    private Animator? animator => GetComponent<Animator>();
+
     /// <summary>Where the opening stands, 0 to 1.</summary>
-    public float normalizedTime => bClosing ? 1f : Math.Clamp(fTime / OPEN_TIME, 0f, 1f);
+    public float normalizedTime => bClosing || animator?.currentState != STATE_OPEN ? 1f : Math.Clamp(animator.normalizedTime, 0f, 1f);
 
     public bool isClosing => bClosing;
 
@@ -77,7 +81,6 @@ public sealed class HB_Gacha : Component
     {
         bComplete = false;
         bClosing = false;
-        fTime = 0f;
         var data = GameData.getInstance();
         var atlas = "";
         if (data.csvItem.TryGetValue(sName, out var row) && row.GetValueOrDefault("TYPE") is int type)
@@ -106,7 +109,8 @@ public sealed class HB_Gacha : Component
         }
 
         gameObject.SetActive(true);
-        pose();
+        transform.Find("Hint")?.gameObject.SetActive(false);
+        animator?.Play(STATE_OPEN);
     }
 
     public void onTap()
@@ -130,8 +134,8 @@ public sealed class HB_Gacha : Component
     {
         if (normalizedTime >= SKIP_FROM)
         {
-            fTime = OPEN_TIME;
-            pose();
+            // From its end the opening raises no event of its own any more: complete it here.
+            animator?.Play(STATE_OPEN, 1f);
             onComplete();
         }
     }
@@ -139,7 +143,8 @@ public sealed class HB_Gacha : Component
     public void setEnd()
     {
         bClosing = true;
-        fTime = 0f;
+        transform.Find("Hint")?.gameObject.SetActive(false);
+        animator?.SetTrigger(TRIGGER_END);
         var data = GameData.getInstance();
         var volumes = Config.game.VolumeBGM;
         GS_AudioMng.getInstance().setVolumeBgm(volumes[Math.Clamp(data.BgmVolume, 0, volumes.Length - 1)], FADE);
@@ -155,78 +160,54 @@ public sealed class HB_Gacha : Component
 
         EngineLog.Info("Complete");
         bComplete = true;
+        transform.Find("Hint")?.gameObject.SetActive(true);
         GS_AudioMng.getInstance().playSE(GameDef.SE_GACHA_ITEMGET);
     }
 
     public void onEnd() => gameObject.SetActive(false);
 
-    protected override void Update()
+    /// <summary>The opening: drop and bounce, shake, the halves part, the prize grows out of them, with their sounds.</summary>
+    private AnimationClip openClip()
     {
-        var before = normalizedTime;
-        fTime += Time.deltaTime;
-        if (bClosing)
+        var clip = new AnimationClip(STATE_OPEN, OPEN_TIME);
+        var t = OPEN_TIME;
+        var drop = new List<(float, Vector2)>();
+        for (var i = 0; i <= 8; i++)
         {
-            if (fTime >= CLOSE_TIME)
-            {
-                onEnd();
-                return;
-            }
-        }
-        else
-        {
-            sounds(before, normalizedTime);
-            if (!bComplete && fTime >= OPEN_TIME)
-            {
-                onComplete();
-            }
+            var k = i / 8f;
+            drop.Add((k * 0.15f * t, new Vector2(0f, (1f - (k * k)) * 700f)));
         }
 
-        pose();
-    }
+        drop.Add((0.22f * t, new Vector2(0f, 60f)));
+        drop.Add((0.3f * t, Vector2.Zero));
+        for (var i = 0; i <= 12; i++)
+        {
+            drop.Add(((0.35f + (i * 0.025f)) * t, new Vector2(i % 2 == 0 ? -14f : 14f, 0f)));
+        }
 
-    private static void sounds(float before, float now)
-    {
+        drop.Add((0.66f * t, Vector2.Zero));
+        clip.Position("Capsule", [.. drop]);
+        clip.Position("Capsule/Top", (0f, new Vector2(0f, 64f)), (0.65f * t, new Vector2(0f, 64f)), (0.8f * t, new Vector2(0f, 484f)));
+        clip.Position("Capsule/Bottom", (0f, new Vector2(0f, -64f)), (0.65f * t, new Vector2(0f, -64f)), (0.8f * t, new Vector2(0f, -484f)));
+        clip.Alpha("Capsule/Top", (0f, 1f), (0.72f * t, 1f), (0.8f * t, 0f));
+        clip.Alpha("Capsule/Bottom", (0f, 1f), (0.72f * t, 1f), (0.8f * t, 0f));
+        clip.Scale("Prize", (0f, Vector2.Zero), (0.7f * t, Vector2.Zero), (t, Vector2.One));
         var audio = GS_AudioMng.getInstance();
-        foreach (var (at, se) in new[] { (0.15f, GameDef.SE_GACHA_BOUND), (0.35f, GameDef.SE_GACHA_VIB), (0.7f, GameDef.SE_GACHA_OPEN) })
-        {
-            if (before < at && now >= at)
-            {
-                audio.playSE(se);
-            }
-        }
+        clip.Event(0.15f * t, () => audio.playSE(GameDef.SE_GACHA_BOUND));
+        clip.Event(0.35f * t, () => audio.playSE(GameDef.SE_GACHA_VIB));
+        clip.Event(0.7f * t, () => audio.playSE(GameDef.SE_GACHA_OPEN));
+        clip.Event(t, onComplete);
+        return clip;
     }
 
-    /// <summary>The timeline: drop and bounce, shake, the halves part, the prize grows out of them.</summary>
-    private void pose()
+    private AnimationClip closeClip()
     {
-        var t = normalizedTime;
-        var capsule = transform.Find("Capsule");
-        var top = transform.Find("Capsule/Top");
-        var bottom = transform.Find("Capsule/Bottom");
-        var prize = transform.Find("Prize");
-        if (capsule == null || top == null || bottom == null || prize == null)
-        {
-            return;
-        }
-
-        var drop = Math.Clamp(t / 0.15f, 0f, 1f);
-        var y = (1f - (drop * drop)) * 700f;
-        if (t is > 0.15f and < 0.3f)
-        {
-            y += MathF.Sin((t - 0.15f) / 0.15f * MathF.PI) * 60f;
-        }
-
-        var shake = t is > 0.35f and < 0.65f ? MathF.Sin(t * 220f) * 14f : 0f;
-        capsule.anchoredPosition = new Vector2(shake, y);
-        var part = Math.Clamp((t - 0.65f) / 0.15f, 0f, 1f);
-        top.anchoredPosition = new Vector2(0f, 64f + (part * 420f));
-        bottom.anchoredPosition = new Vector2(0f, -64f - (part * 420f));
-        var grow = Math.Clamp((t - 0.7f) / 0.3f, 0f, 1f);
-        var scale = bClosing ? Math.Max(0f, 1f - (fTime / CLOSE_TIME)) : grow;
-        prize.localScale = new Vector3(scale, scale, 1f);
-        prize.gameObject.SetActive(scale > 0f);
-        capsule.gameObject.SetActive(!bClosing && part < 1f);
-        transform.Find("Hint")?.gameObject.SetActive(bComplete && !bClosing);
+        var clip = new AnimationClip(STATE_CLOSE, CLOSE_TIME);
+        clip.Scale("Prize", (0f, Vector2.One), (CLOSE_TIME, Vector2.Zero));
+        clip.Alpha("Capsule/Top", (0f, 0f), (CLOSE_TIME, 0f));
+        clip.Alpha("Capsule/Bottom", (0f, 0f), (CLOSE_TIME, 0f));
+        clip.Event(CLOSE_TIME, onEnd);
+        return clip;
     }
 
     /// <summary>The full-screen presentation object, hidden until a draw; without bOwnTap the caller routes its taps.</summary>
@@ -253,6 +234,10 @@ public sealed class HB_Gacha : Component
         MenuLayouts.image(capsule, "Bottom", WinCommon.commonSprite("capsule_bottom"), new Vector2(0f, -64f), new Vector2(256f, 128f));
         MenuLayouts.image(capsule, "Top", WinCommon.commonSprite("capsule_top"), new Vector2(0f, 64f), new Vector2(256f, 128f));
         MenuLayouts.text(go, "Hint", MenuLayouts.pick("タップでとじる", "Tap to close"), 30, new Vector2(0f, -400f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, Color.white);
+        go.AddComponent<Animator>()
+            .AddState(STATE_OPEN, gacha.openClip())
+            .AddState(STATE_CLOSE, gacha.closeClip())
+            .AddTransition(STATE_OPEN, STATE_CLOSE, TRIGGER_END);
         go.SetActive(false);
         return go;
     }
