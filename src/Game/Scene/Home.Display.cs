@@ -89,6 +89,19 @@ public partial class Home
         return true;
     }
 
+    /// <summary>The four counters' glyph numbers: right-aligned digits from the "Number" atlas.</summary>
+    private void setupCounters()
+    {
+        foreach (var count in new[] { goCountCoin, goCountLife })
+        {
+            foreach (var side in new[] { "Plus", "Minus" })
+            {
+                count?.transform.Find(side + "/Number")?.gameObject.GetComponent<CP_Number>()
+                    ?.setup_resource_atlas("text_numbers", "Number", "Atlas/", CP_Number.E_ALIGNMENT.R, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+            }
+        }
+    }
+
     public void animLife(E_NUM_ANIM eAnim, int nNum) => animCount(goCountLife, eAnim, nNum);
 
     public void animCoin(E_NUM_ANIM eAnim, int nNum) => animCount(goCountCoin, eAnim, nNum);
@@ -102,9 +115,9 @@ public partial class Home
             return;
         }
 
-        if (side.transform.Find("Number")?.gameObject.GetComponent<Text>() is { } number)
+        if (side.transform.Find("Number")?.gameObject.GetComponent<CP_Number>() is { } number)
         {
-            number.text = (eAnim == E_NUM_ANIM.PLUS ? "+" : "-") + nNum.ToString(CultureInfo.InvariantCulture);
+            number.setNum((eAnim == E_NUM_ANIM.PLUS ? "+" : "-") + nNum.ToString(CultureInfo.InvariantCulture));
         }
 
         side.SetActive(true);

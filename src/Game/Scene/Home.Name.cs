@@ -70,12 +70,6 @@ public partial class Home
     public static string? findNgWord(string sName, IEnumerable<string> words) =>
         words.FirstOrDefault(w => w.Length > 0 && sName.Contains(w, StringComparison.Ordinal));
 
-    private void setNameField(string sName)
-    {
-        // Until the input field lands the name is shown in its text; the field replaces this.
-        if (UserName?.transform.Find("Text")?.gameObject.GetComponent<Text>() is { } text)
-        {
-            text.text = sName;
-        }
-    }
+    /// <summary>Shows a name in the field without reporting it as an edit.</summary>
+    private void setNameField(string sName) => UserName?.GetComponent<InputField>()?.SetTextWithoutNotify(sName);
 }

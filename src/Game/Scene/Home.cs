@@ -9,7 +9,7 @@ namespace Tycoon;
 /// that raises badge grades, the menu windows and the solo start. Every visit builds the script
 /// anew, so everything it holds starts fresh, and each visit resets the series.
 /// </summary>
-public partial class Home : SceneBase
+public partial class Home : SceneBase, IApplicationPauseHandler
 {
     public enum E_PHASE
     {
@@ -61,8 +61,6 @@ public partial class Home : SceneBase
     public GameObject? goMulti;
     public E_PHASE ePhase;
 
-    public override bool isPlayPhase => ePhase == E_PHASE.PLAY;
-
     public GameMain.E_SCENE eNextScene;
     public E_REWARD eReward;
     public E_REWARD eGetReward;
@@ -83,6 +81,8 @@ public partial class Home : SceneBase
 
     /// <summary>A start was accepted (its life spent); no second one until the match starts or the visit ends.</summary>
     public bool bStarting;
+
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
 
     private GameData data => GameData.getInstance();
 
@@ -164,6 +164,7 @@ public partial class Home : SceneBase
                 }
 
                 setRewardButtons(false, false);
+                setupCounters();
                 fade?.startFadeIn();
                 ePhase = E_PHASE.FADE_IN;
                 break;
@@ -266,7 +267,12 @@ public partial class Home : SceneBase
         GS_WindowMng.getInstance().closeWindow(0);
     }
 
-    /// <summary>The app went to the background (true) or came back (false).</summary>
+    void IApplicationPauseHandler.OnApplicationPause(bool pauseStatus) => onApplicationPause(pauseStatus);
+
+    /// <summary>
+    /// The app went to the background (true) or came back (false): the music pauses and resumes,
+    /// and a transport that could not start is tried again (the radio may have come on meanwhile).
+    /// </summary>
     public void onApplicationPause(bool isPause)
     {
         var audio = GS_AudioMng.getInstance();

@@ -32,7 +32,7 @@ public static class HomeLayout
         var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
         var (root, layout) = SceneLayouts.sceneRoot("Home", "Graphics/BG/bg_1/bg_1", new Color(0.10f, 0.22f, 0.40f, 1f));
 
-        var bgChara = part(layout, "BgChara", new Vector2(0f, 120f), new Vector2(420f, 420f));
+        var bgChara = part(layout, "BgChara", new Vector2(-70f, 130f), new Vector2(360f, 360f));
         bgChara.AddComponent<Image>().raycastTarget = false;
 
         lives(layout, root);
@@ -44,8 +44,8 @@ public static class HomeLayout
         startGroup(layout, root, "Multi", "Btn_Multi", new Vector2(150f, -215f), "btn_blue", ja ? "みんなで" : "Together", ja ? "近くの端末と" : "Nearby phones");
 
 
-        counter(layout, "CountLife", new Vector2(-170f, 420f));
-        counter(layout, "CountCoin", new Vector2(170f, 420f));
+        counter(layout, "CountLife", new Vector2(-262f, 435f));
+        counter(layout, "CountCoin", new Vector2(262f, 435f));
 
         menu(layout, root, ja);
 
@@ -66,47 +66,52 @@ public static class HomeLayout
         for (var i = 0; i < Home.HEART_SLOTS; i++)
         {
             var slot = SceneLayouts.child(hearts, i.ToString(CultureInfo.InvariantCulture));
-            slot.transform.anchoredPosition = new Vector2(-96f + (i * 44f), 0f);
-            slot.transform.sizeDelta = new Vector2(42f, 42f);
-            sprite(slot, "Off", "heart_off", Vector2.Zero, new Vector2(40f, 40f));
-            sprite(slot, "On", "heart_on", Vector2.Zero, new Vector2(40f, 40f));
+            slot.transform.anchoredPosition = new Vector2(-84f + (i * 40f), 0f);
+            slot.transform.sizeDelta = new Vector2(38f, 38f);
+            sprite(slot, "Off", "heart_off", Vector2.Zero, new Vector2(36f, 36f));
+            sprite(slot, "On", "heart_on", Vector2.Zero, new Vector2(36f, 36f));
         }
 
-        SceneLayouts.text(life, "Text", "+0", 28, TEXT_DARK, new Vector2(90f, 0f), new Vector2(60f, 40f));
-        button(life, root, "Btn_AddLife_on", "video", "", new Vector2(160f, 0f), new Vector2(64f, 64f), 0);
-        greyed(life, "Btn_AddLife_off", "video", new Vector2(160f, 0f), new Vector2(64f, 64f));
+        SceneLayouts.text(life, "Text", "+0", 26, Color.white, new Vector2(78f, 0f), new Vector2(56f, 40f));
+        button(life, root, "Btn_AddLife_on", "video", "", new Vector2(122f, 0f), new Vector2(50f, 50f), 0);
+        greyed(life, "Btn_AddLife_off", "video", new Vector2(122f, 0f), new Vector2(50f, 50f));
     }
 
     /// <summary>The coins against the draw's price, the draw, and the video button for coins.</summary>
     private static void points(GameObject layout, GameObject root)
     {
-        var gacha = panel(layout, "Gacha", new Vector2(160f, 500f), new Vector2(290f, 84f));
+        var gacha = panel(layout, "Gacha", new Vector2(160f, 500f), new Vector2(300f, 84f));
         var point = SceneLayouts.child(gacha, "Point");
-        point.transform.sizeDelta = new Vector2(290f, 84f);
-        sprite(point, "Coin", "coin", new Vector2(-112f, 0f), new Vector2(44f, 44f));
-        SceneLayouts.text(point, "Text", "", 26, TEXT_DARK, new Vector2(20f, 0f), new Vector2(220f, 40f));
-        button(gacha, root, "Btn_AddCoin_on", "video", "", new Vector2(-178f, -60f), new Vector2(56f, 56f), 0).SetActive(false);
-        greyed(gacha, "Btn_AddCoin_off", "video", new Vector2(-178f, -60f), new Vector2(56f, 56f));
+        point.transform.sizeDelta = new Vector2(300f, 84f);
+        sprite(point, "Coin", "coin", new Vector2(-118f, 0f), new Vector2(42f, 42f));
+        SceneLayouts.text(point, "Text", "", 26, Color.white, new Vector2(-2f, 0f), new Vector2(190f, 40f));
+        button(gacha, root, "Btn_AddCoin_on", "video", "", new Vector2(122f, 0f), new Vector2(50f, 50f), 0).SetActive(false);
+        greyed(gacha, "Btn_AddCoin_off", "video", new Vector2(122f, 0f), new Vector2(50f, 50f));
 
         var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
         var label = ja ? "カプセルトイ" : "Capsule toy";
-        button(gacha, root, "Btn_Gacha_on", "btn_green", label, new Vector2(10f, -250f), new Vector2(230f, 72f), 26);
-        greyed(gacha, "Btn_Gacha_off", "btn_grey", new Vector2(10f, -250f), new Vector2(230f, 72f), label);
+        button(gacha, root, "Btn_Gacha_on", "btn_green", label, new Vector2(40f, -230f), new Vector2(220f, 80f), 26);
+        greyed(gacha, "Btn_Gacha_off", "btn_grey", new Vector2(40f, -230f), new Vector2(220f, 80f), label);
     }
 
-    /// <summary>The name; a plain text until the input field takes its place.</summary>
+    /// <summary>The name: a one-line field whose edits the home script checks and stores.</summary>
     private static void name(GameObject layout)
     {
-        var row = panel(layout, "Name", new Vector2(0f, 400f), new Vector2(420f, 70f));
+        var row = panel(layout, "Name", new Vector2(0f, 400f), new Vector2(400f, 70f));
         var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        SceneLayouts.text(row, "Label", ja ? "なまえ" : "Name", 22, TEXT_DARK, new Vector2(-160f, 0f), new Vector2(90f, 40f));
+        SceneLayouts.text(row, "Label", ja ? "なまえ" : "Name", 22, Color.white, new Vector2(-150f, 0f), new Vector2(90f, 40f));
         var field = SceneLayouts.child(row, "UserName");
-        field.transform.anchoredPosition = new Vector2(45f, 0f);
+        field.transform.anchoredPosition = new Vector2(40f, 0f);
         field.transform.sizeDelta = new Vector2(300f, 52f);
         var box = field.AddComponent<Image>();
         box.sprite = WinCommon.commonSprite("cell");
         box.type = ImageType.Sliced;
-        SceneLayouts.text(field, "Text", "", 28, TEXT_DARK, Vector2.Zero, new Vector2(280f, 44f));
+        var text = SceneLayouts.text(field, "Text", "", 28, TEXT_DARK, Vector2.Zero, new Vector2(280f, 44f));
+        var input = field.AddComponent<InputField>();
+        input.textComponent = text;
+        var home = () => field.transform.root.gameObject.GetComponent<Home>();
+        input.onValueChanged.AddListener(v => home()?.onInputName(v));
+        input.onEndEdit.AddListener(v => home()?.onInputNameComplete(v));
 
         // The player's chosen icon and badge, as the other seats see them.
         foreach (var (look, x) in new[] { ("Icon", -252f), ("Badge", 252f) })
@@ -148,15 +153,19 @@ public static class HomeLayout
     {
         var go = SceneLayouts.child(layout, sName);
         go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = new Vector2(160f, 50f);
-        foreach (var (side, colour) in new[] { ("Plus", new Color(0.2f, 0.75f, 0.3f, 1f)), ("Minus", new Color(0.9f, 0.25f, 0.25f, 1f)) })
+        go.transform.sizeDelta = new Vector2(100f, 50f);
+        foreach (var side in new[] { "Plus", "Minus" })
         {
             var s = SceneLayouts.child(go, side);
-            s.transform.sizeDelta = new Vector2(160f, 50f);
+            s.transform.sizeDelta = new Vector2(100f, 50f);
             s.AddComponent<CanvasGroup>();
             var style = s.AddComponent<CP_DrawStyle>();
             style.eAnimType_in = style.eAnimType_out = CP_DrawStyle.E_ANIM_TYPE.FADE;
-            SceneLayouts.text(s, "Number", "", 34, colour, Vector2.Zero, new Vector2(160f, 50f));
+            var number = SceneLayouts.child(s, "Number");
+            number.transform.anchoredPosition = new Vector2(40f, 0f);
+            number.transform.sizeDelta = new Vector2(80f, 56f);
+            number.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+            number.AddComponent<CP_Number>();
             s.SetActive(false);
         }
     }

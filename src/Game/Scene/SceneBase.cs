@@ -58,6 +58,6 @@ public abstract class SceneBase : Component
     {
     }
 
-    /// <summary>The scene is in its play phase and takes the player's input.</summary>
-    public virtual bool isPlayPhase => false;
+    /// <summary>The scene's play phase has begun: it takes taps.</summary>
+    public virtual bool IsPlaying => false;
 }

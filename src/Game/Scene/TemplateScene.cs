@@ -18,7 +18,7 @@ public class TemplateScene : SceneBase
     public E_PHASE ePhase;
     public GameMain.E_SCENE eNextScene = GameMain.E_SCENE.HOME;
 
-    public override bool isPlayPhase => ePhase == E_PHASE.PLAY;
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
 
     protected override void Awake()
     {

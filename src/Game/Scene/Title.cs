@@ -41,8 +41,6 @@ public class Title : SceneBase
 
     public E_PHASE ePhase;
 
-    public override bool isPlayPhase => ePhase == E_PHASE.PLAY;
-
     public GameMain.E_SCENE eNextScene;
     public bool isReConnect;
     public float fTime;
@@ -55,6 +53,8 @@ public class Title : SceneBase
     public bool bAdsUnavailable;
 
     private bool isColdStart;
+
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
 
     private static bool isJapanese => GameMaster.getLanguage() == SystemLanguage.Japanese;
 
@@ -157,7 +157,12 @@ public class Title : SceneBase
         var ads = GS_Ads.getInstance();
         if (!ads.Is_Init)
         {
-            fAdsWait += Time.deltaTime;
+            // The time the player spends reading the consent form does not count.
+            if (!GS_AdsConsent.isShowing)
+            {
+                fAdsWait += Time.deltaTime;
+            }
+
             if (!ads.Is_InitFailed && fAdsWait < ADS_INIT_TIMEOUT)
             {
                 return;

@@ -38,10 +38,10 @@ public static class TitleLayout
 
         var logo = SceneLayouts.child(layout, "Logo");
         logo.transform.anchoredPosition = new Vector2(0f, 300f);
-        logo.transform.sizeDelta = new Vector2(600f, 260f);
-        SceneLayouts.text(logo, "Shadow", "大富豪", 128, LOGO_SHADOW, new Vector2(6f, 34f), new Vector2(600f, 160f));
-        SceneLayouts.text(logo, "Text", "大富豪", 128, LOGO_GOLD, new Vector2(0f, 40f), new Vector2(600f, 160f));
-        SceneLayouts.text(logo, "Sub", "TYCOON", 54, Color.white, new Vector2(0f, -70f), new Vector2(600f, 70f));
+        logo.transform.sizeDelta = new Vector2(600f, 300f);
+        SceneLayouts.text(logo, "Shadow", "大富豪", 120, LOGO_SHADOW, new Vector2(6f, 34f), new Vector2(620f, 220f));
+        SceneLayouts.text(logo, "Text", "大富豪", 120, LOGO_GOLD, new Vector2(0f, 40f), new Vector2(620f, 220f));
+        SceneLayouts.text(logo, "Sub", "TYCOON", 54, Color.white, new Vector2(0f, -90f), new Vector2(600f, 80f));
 
         var hint = SceneLayouts.child(layout, "Txt_Tap");
         hint.transform.anchoredPosition = new Vector2(0f, -330f);

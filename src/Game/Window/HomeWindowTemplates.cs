@@ -58,9 +58,9 @@ public static class HomeWindowTemplates
             : "You have no lives left.\nWatch a video to get lives back.", 26, WindowTemplates.TEXT_COLOR);
         text.alignment = TextAnchor.MiddleCenter;
 
-        var ad = WindowTemplates.button(root, "Btn_Ad", ja ? "　　動画を見る" : "　　Watch a video", GS_WindowMng.BTN_COMMON_YES, 0f, 320f, window.onClickAd);
+        var ad = WindowTemplates.button(root, "Btn_Ad", ja ? "動画を見る" : "Watch a video", GS_WindowMng.BTN_COMMON_YES, 0f, 360f, window.onClickAd);
         ad.transform.anchoredPosition = new Vector2(0f, -180f);
-        picture(ad, "Icon", "video", new Vector2(-115f, 0f), new Vector2(48f, 48f), false);
+        picture(ad, "Icon", "video", new Vector2(-140f, 0f), new Vector2(48f, 48f), false);
 
         var time = SceneLayouts.child(root, "AdTime");
         time.transform.anchoredPosition = new Vector2(0f, -240f);

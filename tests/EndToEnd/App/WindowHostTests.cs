@@ -22,10 +22,10 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(game.Quit() == 0, game.ToString());
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        // The title's night sky, and its light cards where its name stands: the picture holds the
-        // scene the boot changed to, not a cleared or black buffer.
-        var middle = png.Pixel(270, 200);
-        Assert.True(middle.B > middle.R + 30 && middle.B > middle.G + 30, $"the night sky expected at the centre, found {middle}");
+        // The title's night sky at the top, and light cards and ink where its name stands: the
+        // picture holds the scene the boot changed to, not a cleared or black buffer.
+        var sky = png.Pixel(270, 40);
+        Assert.True(sky.B > sky.G + 20 && sky.B > sky.R, $"night sky expected at the top, found {sky}");
         Assert.True(Count(png, 0, 330, 540, 500, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text where the title's name stands");
     }
 
@@ -45,15 +45,15 @@ public sealed class WindowHostTests(ITestOutputHelper output)
 
         // Each key and button is held until the game has seen it go down, so no press can fall
         // between two frames. Escape must reach the title as its back key and leave the window open:
-        // the title asks before quitting, and a second Escape takes the question back.
+        // the title asks whether to quit, and Escape again closes the question.
         game.Xdotool("keydown", "Escape");
         game.WaitForState("back scene Title");
         game.Xdotool("keyup", "Escape");
-        game.WaitForState("windows open");
+        game.WaitForState("window Win_ShutDown");
         game.Xdotool("keydown", "Escape");
         game.WaitForState("back window");
         game.Xdotool("keyup", "Escape");
-        game.WaitForState("windows closed");
+        game.WaitForState("no window");
 
         // The tap goes through the real pointer into the title's own play phase.
         game.Xdotool("mousedown", "1");
@@ -62,9 +62,9 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         game.WaitFor(l => l.StartsWith("state release ", StringComparison.Ordinal));
         game.WaitForState("scene Home");
         game.WaitForState("play Home");
-        var bg = game.Screenshot(dir.File("home.png")).Pixel(270, 945);
+        var bg = game.Screenshot(dir.File("home.png")).Pixel(8, 480);
         Assert.True(game.Quit() == 0, game.ToString());
-        Assert.True(bg.G > bg.R + 20 && bg.G > bg.B, $"the home's forest expected along the bottom after the tap, found {bg}");
+        Assert.True(bg.G > bg.R + 20 && bg.G > bg.B, $"the home's forest expected after the tap, found {bg}");
     }
 
     public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()

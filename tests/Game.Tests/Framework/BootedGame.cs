@@ -50,13 +50,7 @@ public sealed class BootedGame : IDisposable
     }
 
     /// <summary>The named scene takes taps: its play phase has begun.</summary>
-    public static bool IsPlaying(string scene) => GameObject.Find(scene) switch
-    {
-        null => false,
-        var go when go.GetComponent<Title>() is { } title => title.ePhase == Title.E_PHASE.PLAY,
-        var go when go.GetComponent<Home>() is { } home => home.ePhase == Home.E_PHASE.PLAY,
-        var go => go.GetComponent<TemplateScene>()?.ePhase == TemplateScene.E_PHASE.PLAY,
-    };
+    public static bool IsPlaying(string scene) => GameObject.Find(scene)?.GetComponent<SceneBase>()?.IsPlaying == true;
 
     public void Dispose()
     {

@@ -71,7 +71,12 @@ public sealed class HomeTests
         game.Host.Click(ad);
         Assert.True(game.Active(ScreenGame.VIDEO), "the simulated video is on screen");
         Assert.Equal(0f, GS_AudioMng.getInstance().fVolumeBGM);
+
+        // The video takes every tap and the back key: the window below stays as it is.
         Assert.Throws<ScriptedInputException>(() => game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_LIFE_ZERO + "/CloseButton"));
+        game.Host.PressBack();
+        Assert.True(game.Active(ScreenGame.VIDEO));
+        Assert.True(game.WindowShown(Tycoon.Home.WIN_LIFE_ZERO));
 
         game.RunUntilWindow(Tycoon.Home.WIN_REWARDED_LIFE);
         Assert.False(game.Active(ScreenGame.VIDEO));
@@ -155,6 +160,46 @@ public sealed class HomeTests
         Assert.Equal(1, game.Events.Count(e => e == "game_start") - 1);
     }
 
+    // The capsule toy and the menu windows have tests of their own (Meta/HomeMenuTests).
+    [Fact]
+    public void The_multiplayer_button_opens_its_notice_which_closes_back_to_the_home()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        game.Host.Click(ScreenGame.HOME + "Multi/Btn_Multi_on");
+        game.Host.RunUntil(() => GS_WindowMng.getInstance().getCurrentWindow() is { } w && game.WindowShown(w.name), 120, "a notice");
+        var notice = GS_WindowMng.getInstance().getCurrentWindow()!;
+        Assert.Contains(notice.name, new[] { Tycoon.Home.WIN_COMING_SOON, Tycoon.Home.WIN_NGWORD });
+        Assert.Throws<ScriptedInputException>(() => game.Host.Click(SINGLE));
+
+        game.Host.Click(notice.transform.Find("Button/CenterButton")!.gameObject);
+        game.RunUntilNoWindow();
+        Assert.Equal(Tycoon.Home.E_PHASE.PLAY, ScreenGame.Home.ePhase);
+        game.Host.Click(SINGLE);
+        game.Booted.RunUntilScene("Game");
+    }
+
+    [Fact]
+    public void Minimised_the_home_pauses_its_music_and_restored_it_goes_on_where_it_was()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        var audio = GS_AudioMng.getInstance();
+        Assert.True(audio.isPlayBgm());
+
+        game.Host.SetMinimised(true);
+        game.Host.RunFrames(1);
+        Assert.False(audio.isPlayBgm());
+        var time = audio.getBgmTime();
+        game.Host.RunFrames(30);
+        Assert.Equal(time, audio.getBgmTime());
+
+        game.Host.SetMinimised(false);
+        game.Host.RunFrames(2);
+        Assert.True(audio.isPlayBgm());
+        Assert.Equal(GameDef.BGM_TITLE_A, audio.audioBGM?.clip?.name);
+    }
+
     [Fact]
     public void Each_visit_starts_a_new_series()
     {
@@ -165,6 +210,71 @@ public sealed class HomeTests
         game.ToHome();
         Assert.Equal((1, 0, (byte)1), (ScreenGame.Data.MatchCount, ScreenGame.Data.InMatchCoin, ScreenGame.Data.CurrentTurnPlayer));
         Assert.False(ScreenGame.Data.IsSingle);
+    }
+
+    private const string NAME = ScreenGame.HOME + "Name/UserName";
+
+    private static string StoredName()
+    {
+        Engine.Storage.PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), GS_PlayerPrefs.FILE_NAME));
+        return Engine.Storage.PlayerPrefs.GetString("USER_NAME", "?");
+    }
+
+    /// <summary>Taps the name, clears it, types the text and presses Enter.</summary>
+    private static void EnterName(ScreenGame game, string text)
+    {
+        game.Host.Click(NAME);
+        var old = HeadlessHost.Resolve(NAME).GetComponent<InputField>()!.text;
+        game.Host.PressKeys(k => k.EndPressed = true);
+        for (var i = 0; i < old.Length; i++)
+        {
+            game.Host.PressKeys(k => k.BackspacePressed = true);
+        }
+
+        if (text.Length > 0)
+        {
+            game.Host.Type(text);
+        }
+
+        game.Host.PressKeys(k => k.EnterPressed = true);
+    }
+
+    [Fact]
+    public void A_typed_name_is_cut_checked_and_stored_and_an_emptied_one_becomes_the_first_name()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        var field = HeadlessHost.Resolve(NAME).GetComponent<InputField>()!;
+        Assert.Equal(Config.game.InitUserName, field.text);
+
+        EnterName(game, "山田はなこ");
+        Assert.Equal("山田はなこ", ScreenGame.Data.UserName);
+        Assert.Equal("山田はなこ", StoredName());
+
+        EnterName(game, "あいうえおかきくけこさし");
+        Assert.Equal(Tycoon.Home.cutName("あいうえおかきくけこさし", Config.game.MaxNameword), field.text);
+        Assert.Equal(field.text, StoredName());
+
+        EnterName(game, "");
+        Assert.Equal(Config.game.InitUserName, ScreenGame.Data.UserName);
+        Assert.Equal(Config.game.InitUserName, field.text);
+        Assert.Equal(Config.game.InitUserName, StoredName());
+    }
+
+    [Fact]
+    public void A_name_holding_an_NG_word_is_refused_and_the_old_name_comes_back()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        EnterName(game, "ぼくはころすけ");
+
+        game.RunUntilWindow(Tycoon.Home.WIN_NGWORD);
+        Assert.Equal(Config.game.InitUserName, HeadlessHost.Resolve(NAME).GetComponent<InputField>()!.text);
+        Assert.Equal(Config.game.InitUserName, ScreenGame.Data.UserName);
+        Assert.Equal(Config.game.InitUserName, StoredName());
+
+        game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_NGWORD + "/Button/CenterButton");
+        game.RunUntilNoWindow();
     }
 
     [Theory]

@@ -18,18 +18,15 @@ public sealed class ScreenGame : IDisposable
     public const string WINDOWS = "Boot/Common_Canvas/Window/";
     public const string VIDEO = "Boot/Video_Canvas/" + GS_AdsVideo.OBJECT_NAME;
 
-    public ScreenGame(AdSimulation? simulation = null, IAdService? service = null, Action? beforeBoot = null)
+    public ScreenGame(AdSimulation? simulation = null, IAdService? service = null)
     {
         Simulation = simulation ?? new AdSimulation { LoadSeconds = 0, VideoSeconds = 2 };
         Ads = new SimulatedAdService(Simulation, new JsonLineLog(null)) { PlayedOnScreen = true };
-
-        // The services go in after the reset point, before the boot.
         Booted = new BootedGame(() =>
         {
             GS_PlatformServices.ads = service ?? Ads;
             GS_PlatformServices.analytics = Analytics;
         });
-        beforeBoot?.Invoke();
     }
 
     public BootedGame Booted { get; }
@@ -74,10 +71,5 @@ public sealed class ScreenGame : IDisposable
     public void RunUntilNoWindow() =>
         Host.RunUntil(() => !GS_WindowMng.getInstance().isDrawWindow(), 300, "every window to close");
 
-    public void Dispose()
-    {
-        Booted.Dispose();
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
-    }
+    public void Dispose() => Booted.Dispose();
 }
