@@ -39,8 +39,20 @@ public sealed class SoloSeriesTests
                 results++;
                 Assert.Equal(results, ScreenGame.Data.MatchCount);
                 ownPlaces.Add(ScreenGame.Data.finishPlayer.Single(f => f.nId == ScreenGame.Data.MyPlayerId).nRank);
-                game.Host.Click(result.transform.Find("Button/CenterButton")!.gameObject);
-                game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                if (result.transform.Find("Button/Btn_ReStart") is { } restart)
+                {
+                    game.Host.Click(restart.gameObject);
+                    game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                    continue;
+                }
+
+                // After the last match: the double-up, one pick, collect, and home.
+                game.Host.Click(result.transform.Find("Button/Btn_End")!.gameObject);
+                game.Host.RunUntil(() => game.WindowShown(HB_WinResult.WIN_DOUBLE_UP), 120, "the double-up");
+                var doubleUp = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!;
+                game.Host.Click(doubleUp.transform.Find("Message/Btn_ChanceBox_" + doubleUp.hitNum)!.gameObject);
+                game.Host.RunUntil(() => doubleUp.transform.Find("Button")!.gameObject.activeInHierarchy, 120, "the collect button");
+                game.Host.Click(doubleUp.transform.Find("Button/LeftButton")!.gameObject);
                 continue;
             }
 
@@ -74,11 +86,11 @@ public sealed class SoloSeriesTests
         Assert.Equal(ownPlaces.Take(Tycoon.Game.MATCH_MAX - 1).Count(p => p <= 2), exchanged);
         Assert.True(turns >= Tycoon.Game.MATCH_MAX, "the player took turns in every match");
 
-        // Back home the series is reset, one life was spent for it, and what is on disk says so.
+        // Back home the series is reset, one life was spent for each match, and what is on disk says so.
         Assert.Equal(1, ScreenGame.Data.MatchCount);
-        Assert.Equal(lives - 1, ScreenGame.Data.UserLife);
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, ScreenGame.Data.UserLife);
         Engine.Storage.PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), GS_PlayerPrefs.FILE_NAME));
-        Assert.Equal(lives - 1, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
         var onDisk = GS_FileMng.loadData_dic<U_TOTALIZATION>(nameof(U_TOTALIZATION.ID))!;
         Assert.Equal((int)GameDef.E_TOTALIZATION.MAX, onDisk.Count);
         Assert.All(onDisk, pair => Assert.Equal(ScreenGame.Data.dicTotalization[pair.Key].COUNT, pair.Value.COUNT));
