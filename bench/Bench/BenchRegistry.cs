@@ -13,5 +13,8 @@ public static class BenchRegistry
         ["engine-widgets"] = WidgetsBench.Run,
         ["radio-roundtrip"] = RadioBench.Run,
         ["rules"] = RulesBench.Run,
+        ["series"] = SeriesBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["window"] = WindowCostBench.Run,
     };
 }

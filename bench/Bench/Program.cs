@@ -5,6 +5,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [StartupBench.HelloArgument])
+        {
+            return 0;
+        }
+
+        if (args is [BareWindow.Argument, var font, var seconds])
+        {
+            return BareWindow.Run(font, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         var all = BenchRegistry.All;
         var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
         foreach (var name in chosen)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using Platform.Bluetooth;
 using Tycoon;
@@ -115,5 +116,82 @@ public static class RadioBench
         Console.WriteLine($"radio-roundtrip: {Trips} acknowledged 20-byte frames, loopback sockets");
         Console.WriteLine($"  round trip  median {At(0.5):F0} us   p90 {At(0.9):F0} us   p99 {At(0.99):F0} us   max {micros[^1]:F0} us");
         Console.WriteLine($"  frames per trip  median {tripFrames[tripFrames.Count / 2]}   min {tripFrames[0]}");
+
+        var reference = RawPingPong(Trips);
+        double RefAt(double q) => reference[(int)Math.Min(reference.Count - 1, q * reference.Count)];
+        Console.WriteLine($"  raw loopback TCP ping-pong, same framing: median {RefAt(0.5):F0} us   p99 {RefAt(0.99):F0} us");
+        Console.WriteLine($"  ratio  median {At(0.5) / RefAt(0.5):F2} (goal <= 1.2)   p99 {At(0.99) / RefAt(0.99):F2} (goal <= 2)");
+    }
+
+    // The yardstick: one blocking socket pair on loopback, each record a little-endian length and a
+    // body, a write of the game's size one way and a five-byte acknowledgement back.
+    private static List<double> RawPingPong(int trips)
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        const int writeBody = 93;
+        const int ackBody = 5;
+        var echo = new Thread(() =>
+        {
+            using var peer = listener.AcceptSocket();
+            peer.NoDelay = true;
+            var buffer = new byte[4 + writeBody];
+            var answer = new byte[4 + ackBody];
+            BinaryPrimitives.WriteUInt32LittleEndian(answer, ackBody);
+            for (var i = 0; i < Warmup + trips; i++)
+            {
+                if (!ReadRecord(peer, buffer))
+                {
+                    return;
+                }
+
+                peer.Send(answer);
+            }
+        })
+        {
+            IsBackground = true,
+        };
+        echo.Start();
+        using var client = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        client.Connect(System.Net.IPAddress.Loopback, port);
+        var record = new byte[4 + writeBody];
+        BinaryPrimitives.WriteUInt32LittleEndian(record, writeBody);
+        var reply = new byte[4 + ackBody];
+        var micros = new List<double>(trips);
+        for (var i = 0; i < Warmup + trips; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            client.Send(record);
+            if (!ReadRecord(client, reply))
+            {
+                break;
+            }
+
+            if (i >= Warmup)
+            {
+                micros.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            }
+        }
+
+        echo.Join(TimeSpan.FromSeconds(5));
+        micros.Sort();
+        return micros;
+    }
+
+    private static bool ReadRecord(System.Net.Sockets.Socket socket, byte[] buffer)
+    {
+        for (var got = 0; got < buffer.Length;)
+        {
+            var n = socket.Receive(buffer, got, buffer.Length - got, System.Net.Sockets.SocketFlags.None);
+            if (n == 0)
+            {
+                return false;
+            }
+
+            got += n;
+        }
+
+        return true;
     }
 }

@@ -29,13 +29,85 @@ public static class RulesBench
 
         var people = new HB_CardSimulator(new SplitMix(1)) { computerShare = 0 };
         Report("random matches, four people picking", "matches", () => PlayMatches(people, 50));
+        CompareMatches();
 
         var computers = new HB_CardSimulator(new SplitMix(2)) { computerShare = 1 };
         Report("random matches, four computers", "matches", () => PlayMatches(computers, 50));
 
+        foreach (var share in new[] { 0.0, 1.0 })
+        {
+            var sim = new HB_CardSimulator(new SplitMix(6)) { computerShare = share };
+            PlayMatches(sim, 50);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PlayMatches(sim, 500);
+            Console.WriteLine($"allocated per match, {(share == 0 ? "people" : "computers")}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 500.0:N0} bytes");
+        }
+
         var perMatch = new HB_CardSimulator(new SplitMix(5)) { computerShare = 0.5 };
         PlayMatches(perMatch, 1000);
         Console.WriteLine($"a match is {perMatch.plays / 1000.0:N1} plays and {perMatch.passes / 1000.0:N1} passes on average");
+    }
+
+    // Random matches per second against the plain bitmask engine, on one core and on eight threads,
+    // each thread with a simulator of its own; both engines measured here, side by side.
+    private static void CompareMatches()
+    {
+        const int threads = 8;
+        Func<int> Game(int seed)
+        {
+            var sim = new HB_CardSimulator(new SplitMix((ulong)seed)) { computerShare = 0 };
+            return () => PlayMatches(sim, 50);
+        }
+
+        Func<int> Plain(int seed)
+        {
+            var reference = new BitmaskRules((ulong)seed);
+            return () =>
+            {
+                for (var i = 0; i < 50; i++)
+                {
+                    reference.PlayMatch();
+                }
+
+                return 50;
+            };
+        }
+
+        var game1 = Rate(Game, 1);
+        var plain1 = Rate(Plain, 1);
+        var game8 = Rate(Game, threads);
+        var plain8 = Rate(Plain, threads);
+        Console.WriteLine($"matches/s, one core:  game {game1:N0}   bitmask reference {plain1:N0}   ratio {game1 / plain1:F2} (goal >= 1.30)");
+        Console.WriteLine($"matches/s, {threads} threads: game {game8:N0}   bitmask reference {plain8:N0}   ratio {game8 / plain8:F2} (goal >= 1.30)");
+        Console.WriteLine($"scaling 1 -> {threads} threads: game {game8 / game1:F2}x   bitmask reference {plain8 / plain1:F2}x (goal >= 7)");
+    }
+
+    // Batches per second summed over the threads, each running its own worker for the same span.
+    private static double Rate(Func<int, Func<int>> make, int threads)
+    {
+        var counts = new long[threads];
+        using var start = new Barrier(threads + 1);
+        var stop = 0;
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            var batch = make(100 + t);
+            batch();
+            start.SignalAndWait();
+            long done = 0;
+            while (Volatile.Read(ref stop) == 0)
+            {
+                done += batch();
+            }
+
+            counts[t] = done;
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        start.SignalAndWait();
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(SECONDS));
+        Volatile.Write(ref stop, 1);
+        workers.ForEach(w => w.Join());
+        return counts.Sum() / clock.Elapsed.TotalSeconds;
     }
 
     private static int PlayMatches(HB_CardSimulator sim, int count)

@@ -52,6 +52,9 @@ public partial class Config
         return mGame;
     }
 
+    // Every field must be present in the file; the names are read once.
+    private static readonly string[] sFieldNames = typeof(Conf_GameMain).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
+
     /// <summary>Parses and checks a configuration text; throws <see cref="GameDataException"/> naming sName.</summary>
     public static Conf_GameMain parse(string text, string sName)
     {
@@ -61,15 +64,13 @@ public partial class Config
         {
             root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
                 ?? throw new GameDataException(sName, "the configuration must be a JSON object");
-            var missing = typeof(Conf_GameMain).GetFields(BindingFlags.Public | BindingFlags.Instance)
-                .Select(f => f.Name).Where(n => root[n] == null).ToList();
+            var missing = sFieldNames.Where(n => root[n] == null).ToList();
             if (missing.Count > 0)
             {
                 throw new GameDataException(sName, $"missing field(s): {string.Join(", ", missing)}");
             }
 
-            var options = new JsonSerializerOptions { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
-            conf = root.Deserialize<Conf_GameMain>(options) ?? throw new GameDataException(sName, "the configuration is empty");
+            conf = root.Deserialize(ConfigJsonContext.Default.Conf_GameMain) ?? throw new GameDataException(sName, "the configuration is empty");
         }
         catch (JsonException ex)
         {

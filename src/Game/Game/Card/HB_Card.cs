@@ -66,6 +66,9 @@ public sealed class HB_Card
 
     private static readonly string[] sNames = makeNames();
 
+    // Every identity's suit and number, read from its name once; a new match sets its cards from here.
+    private static readonly (E_SUIT suit, E_NUM num)[] sFaces = makeFaces();
+
     public bool IsFront => bFront;
 
     public bool IsTouchable => bTouchable;
@@ -85,8 +88,7 @@ public sealed class HB_Card
         bSelect = false;
         bInteractable = false;
         bTouchable = true;
-        setSuit();
-        setNum();
+        (Suit, Num) = sFaces[num];
         onStateChanged?.Invoke(this);
     }
 
@@ -216,5 +218,19 @@ public sealed class HB_Card
         }
 
         return names;
+    }
+
+    private static (E_SUIT, E_NUM)[] makeFaces()
+    {
+        var faces = new (E_SUIT, E_NUM)[sNames.Length];
+        for (var t = 0; t < faces.Length; t++)
+        {
+            var card = new HB_Card { name = sNames[t] };
+            card.setSuit();
+            card.setNum();
+            faces[t] = (card.Suit, card.Num);
+        }
+
+        return faces;
     }
 }

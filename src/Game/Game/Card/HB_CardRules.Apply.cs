@@ -202,7 +202,8 @@ public sealed partial class HB_CardRules
             return;
         }
 
-        var flags = new bool[4];
+        // The suits met are gathered as bits; the flags handed on are made only once the lock starts.
+        var suits = 0;
         var count = 0;
         foreach (var card in areaCards)
         {
@@ -211,7 +212,7 @@ public sealed partial class HB_CardRules
                 if (p.Suit == card.Suit)
                 {
                     count++;
-                    flags[(int)card.Suit - 1] = true;
+                    suits |= 1 << ((int)card.Suit - 1);
                     break;
                 }
             }
@@ -220,6 +221,12 @@ public sealed partial class HB_CardRules
         if (count != prev.Count)
         {
             return;
+        }
+
+        var flags = new bool[4];
+        for (var s = 0; s < flags.Length; s++)
+        {
+            flags[s] = (suits & (1 << s)) != 0;
         }
 
         onCutIn?.Invoke(E_CUT_IN.TIED_UP);

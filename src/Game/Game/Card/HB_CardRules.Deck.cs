@@ -76,13 +76,21 @@ public sealed partial class HB_CardRules
             return;
         }
 
+        // One pass that keeps the order: every kept card moves down over the removed ones.
         var list = hands[nId];
-        for (var i = list.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
         {
-            if ((list[i].BitNum & cards) != 0)
+            var card = list[i];
+            if ((card.BitNum & cards) == 0)
             {
-                list.RemoveAt(i);
+                list[kept++] = card;
             }
+        }
+
+        if (kept < list.Count)
+        {
+            list.RemoveRange(kept, list.Count - kept);
         }
     }
 

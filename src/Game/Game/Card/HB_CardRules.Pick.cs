@@ -467,7 +467,8 @@ public sealed partial class HB_CardRules
 
         sortByNum(picks);
         sortByNum(sequenceList);
-        var window = new List<HB_Card>(sequenceList.Count);
+        var window = scratchWindow;
+        window.Clear();
         foreach (var card in sequenceList)
         {
             if (card.IsFreeJoker || beats(card.Num, IsRevolution ? areaCards[^1].Num : areaCards[0].Num))
@@ -548,7 +549,15 @@ public sealed partial class HB_CardRules
 
     private static void moveLastAfter(List<HB_Card> cards, int num)
     {
-        var at = cards.FindIndex(c => (int)c.Num == num);
+        var at = -1;
+        for (var i = 0; i < cards.Count && at < 0; i++)
+        {
+            if ((int)cards[i].Num == num)
+            {
+                at = i;
+            }
+        }
+
         if (at < 0 || at == cards.Count - 1)
         {
             return;

@@ -11,6 +11,12 @@ public sealed partial class HB_CardRules
 
     private readonly List<HB_Card> searchScratch = new(32);
 
+    // The set search works in lists lent from here, so a search makes only the list it returns.
+    private readonly List<HB_Card>[] groupPool = makeGroupPool();
+    private readonly List<List<HB_Card>> groupsScratch = new(16);
+    private readonly List<List<HB_Card>> keptScratch = new(16);
+    private int groupsLent;
+
     /// <summary>The single to play, or none.</summary>
     public HB_Card? checkSingle(List<HB_Card> h)
     {
@@ -90,7 +96,9 @@ public sealed partial class HB_CardRules
     public List<HB_Card>? checkPair(List<HB_Card> h)
     {
         var n = areaCards.Count;
-        var groups = new List<List<HB_Card>>();
+        var groups = groupsScratch;
+        groups.Clear();
+        groupsLent = 0;
         Span<int> numCount = stackalloc int[16];
         foreach (var card in h)
         {
@@ -127,12 +135,21 @@ public sealed partial class HB_CardRules
         var jokers = numCount[(int)HB_Card.E_NUM.JOKER];
         if (IsTiedUp)
         {
-            var kept = new List<List<HB_Card>>();
+            var kept = keptScratch;
+            kept.Clear();
             foreach (var group in groups)
             {
                 // With no card of the table's suits the group would be jokers alone, which only beat
                 // a set outside a revolution.
-                var fit = group.FindAll(c => suitOnceOnTable(c.Suit));
+                var fit = lendGroup();
+                foreach (var c in group)
+                {
+                    if (suitOnceOnTable(c.Suit))
+                    {
+                        fit.Add(c);
+                    }
+                }
+
                 if (fit.Count == 0 && IsRevolution)
                 {
                     continue;
@@ -172,7 +189,7 @@ public sealed partial class HB_CardRules
             // Two jokers answer a set only where a joker beats it: never in a revolution.
             if (jokers >= n && !IsRevolution)
             {
-                var group = new List<HB_Card>();
+                var group = lendGroup();
                 topUpWithJokers(group, h, n);
                 groups.Add(group);
             }
@@ -248,9 +265,9 @@ public sealed partial class HB_CardRules
         return n;
     }
 
-    private static List<HB_Card> cardsOfNum(List<HB_Card> h, HB_Card.E_NUM num)
+    private List<HB_Card> cardsOfNum(List<HB_Card> h, HB_Card.E_NUM num)
     {
-        var group = new List<HB_Card>(4);
+        var group = lendGroup();
         foreach (var card in h)
         {
             if (card.Num == num)
@@ -278,6 +295,26 @@ public sealed partial class HB_CardRules
         }
     }
 
+    // The chosen group leaves as a list of its own; the lent ones go back with the next search.
     private List<HB_Card>? pickGroup(List<List<HB_Card>> groups)
-        => groups.Count == 0 ? null : IsRevolution ? groups[^1] : groups[0];
+        => groups.Count == 0 ? null : new List<HB_Card>(IsRevolution ? groups[^1] : groups[0]);
+
+    private List<HB_Card> lendGroup()
+    {
+        var group = groupPool[groupsLent++];
+        group.Clear();
+        return group;
+    }
+
+    // At most one group per number and one more per number under the lock, and the jokers' own.
+    private static List<HB_Card>[] makeGroupPool()
+    {
+        var pool = new List<HB_Card>[2 * 14 + 2];
+        for (var i = 0; i < pool.Length; i++)
+        {
+            pool[i] = new List<HB_Card>(8);
+        }
+
+        return pool;
+    }
 }

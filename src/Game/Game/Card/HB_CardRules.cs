@@ -87,6 +87,7 @@ public sealed partial class HB_CardRules
     private readonly List<HB_Card> candidates = new(32);
     private readonly List<HB_Card> scratchA = new(32);
     private readonly List<HB_Card> scratchB = new(32);
+    private readonly List<HB_Card> scratchWindow = new(32);
     private readonly bool[] noFlags = new bool[4];
 
     public HB_CardRules()

@@ -47,7 +47,12 @@ public sealed class HB_MatchReferee
     /// </summary>
     public void applyPlay(byte seat, ulong cards, HB_CardMng.E_ROLE role)
     {
-        rules.removeHandCard(seat, cards);
+        // The local seat's cards leave its hand as the play is laid.
+        if (seat != rules.MyPlayerId)
+        {
+            rules.removeHandCard(seat, cards);
+        }
+
         rules.generatePullOutCard(cards, role);
         if (rules.getHand(seat).Count == 0)
         {

@@ -24,6 +24,11 @@ public sealed class HB_MatchState
     /// <summary>Places by seat (index = seat, 0 = none yet): the previous match's until this one ends. The rules read the same array.</summary>
     public readonly byte[] Rank = new byte[PlayerCount + 1];
 
+    // The seat walk's test, made once: a method group would make a new delegate on every turn.
+    private readonly Func<byte, bool> isFinishTest;
+
+    public HB_MatchState() => isFinishTest = isFinish;
+
     /// <summary>A seat has its record: seat and place. Its hand is to be emptied.</summary>
     public event Action<byte, byte>? onAddFinish;
 
@@ -49,7 +54,7 @@ public sealed class HB_MatchState
 
     /// <summary>The seat a pass from <paramref name="current"/> hands the turn to; with three seats out the turn stays.</summary>
     public byte nextTurnOf(byte current) =>
-        finishPlayer.Count > 2 ? current : HB_SeatWalk.nextUnfinished((byte)(current + 1), PlayerCount, isFinish);
+        finishPlayer.Count > 2 ? current : HB_SeatWalk.nextUnfinished((byte)(current + 1), PlayerCount, isFinishTest);
 
     /// <summary>
     /// Moves the turn to the next seat still in the match. After a play the player becomes the last
@@ -77,7 +82,7 @@ public sealed class HB_MatchState
     }
 
     /// <summary>Moves LastSenderPlayer past finished seats; 0 becomes the first unfinished seat from 1.</summary>
-    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, isFinish);
+    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, isFinishTest);
 
     /// <summary>A new match: nobody out, nobody has played. The previous places stay for the exchange and the fall.</summary>
     public void resetGame()
@@ -194,9 +199,31 @@ public sealed class HB_MatchState
         }
     }
 
-    private bool hasRecord(byte seat) => finishPlayer.Exists(f => f.nId == seat);
+    private bool hasRecord(byte seat)
+    {
+        foreach (var f in finishPlayer)
+        {
+            if (f.nId == seat)
+            {
+                return true;
+            }
+        }
 
-    private bool placeTaken(byte place) => finishPlayer.Exists(f => f.nRank == place);
+        return false;
+    }
+
+    private bool placeTaken(byte place)
+    {
+        foreach (var f in finishPlayer)
+        {
+            if (f.nRank == place)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void addFinish(byte nId, byte rank, bool isBan, bool isFall)
     {

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// The yardstick for the window figures: a raylib window of the game's size and flags with the
+/// game's font, drawing one line of text on a plain fill at 60 frames a second and nothing else.
+/// Runs as its own process (a window owns its process) and says "drawn" after its first frame.
+/// </summary>
+public static class BareWindow
+{
+    public const string Argument = "--bare-window";
+
+    public static int Run(string fontPath, double seconds)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(540, 960, "bare");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("bare window: no window");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(60);
+        const string line = "大富豪 Tycoon — tap to start";
+        var codepoints = line.EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
+        var font = Raylib.LoadFontEx(fontPath, 64, codepoints, codepoints.Length);
+        var clock = Stopwatch.StartNew();
+        var first = true;
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 90, 50, 255));
+            Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(40, 450), 32, 0, Color.White);
+            Raylib.EndDrawing();
+            if (first)
+            {
+                first = false;
+                Console.WriteLine("drawn");
+                Console.Out.Flush();
+            }
+        }
+
+        Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
