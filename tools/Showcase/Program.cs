@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "lobby"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "meta" or "lobby"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|lobby OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|meta|lobby OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -100,6 +100,12 @@ public static class Program
             if (args[0] == "home")
             {
                 HomeShots.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "meta")
+            {
+                MetaShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

@@ -17,9 +17,6 @@ public partial class Config
     /// <summary>Heart slots on the home screen and in the result window.</summary>
     public const int HEART_SLOTS = 5;
 
-    /// <summary>Badge types the badge chooser offers (one page less its "no badge" slot).</summary>
-    public const int BADGE_CHOOSER_TYPES = 11;
-
     /// <summary>Optional entry of the file holding the save-file key and IV; never logged.</summary>
     public const string CIPHER_ENTRY = "SaveCipher";
 
@@ -131,7 +128,9 @@ public partial class Config
         need(c.MaxHeart is >= 1 and <= HEART_SLOTS, $"MaxHeart must be 1..{HEART_SLOTS} (the heart slots on screen)");
         need(c.InitUserLife >= 0 && c.InitUserLife <= c.MaxLife && c.MaxHeart <= c.MaxLife, "InitUserLife and MaxHeart must not exceed MaxLife");
         need(c.InitUserCoin >= 0 && c.InitUserCoin <= c.MaxCoin && c.MaxCoin <= GameDef.MAX_COIN, $"InitUserCoin <= MaxCoin <= {GameDef.MAX_COIN}");
-        need(c.MaxBadgeType >= BADGE_CHOOSER_TYPES && c.MaxBadgeType <= (int)GameDef.E_TOTALIZATION.MAX, $"MaxBadgeType must be {BADGE_CHOOSER_TYPES}..{(int)GameDef.E_TOTALIZATION.MAX}");
+        // Every badge type with grades can be earned, so it needs a badge record and a chooser slot.
+        var earnable = c.TableBadge.FindLastIndex(b => b?.LIST_GRADE is { Length: > 0 }) + 1;
+        need(c.MaxBadgeType >= Math.Max(1, earnable) && c.MaxBadgeType <= (int)GameDef.E_TOTALIZATION.MAX, $"MaxBadgeType must be {Math.Max(1, earnable)}..{(int)GameDef.E_TOTALIZATION.MAX} (every TableBadge row with grades is an earnable badge type)");
         need(c.MaxPlayNum is >= 2 and <= GameDef.GAME_PLAYER_MAX, $"MaxPlayNum must be 2..{GameDef.GAME_PLAYER_MAX}");
         need(c.MaxNameword > 0, "MaxNameword must be positive");
         need(c.AddHeart > 0 && c.PriceGacha > 0, "AddHeart and PriceGacha must be positive");

@@ -17,6 +17,7 @@ public static class BootObjects
     public static void build(GameObject boot)
     {
         boot.AddComponent<GS_ResourceMng>();
+        boot.AddComponent<GS_Scheme>();
 
         // The blur lies over the scene's canvases and under everything the boot object shows.
         var blur = SceneLayouts.canvas("Blur_Canvas", 99);
@@ -59,6 +60,7 @@ public static class BootObjects
         network.AddComponent<HB_GameNetMng>();
 
         WindowTemplates.registerAll();
+        MenuTemplates.registerAll();
         Resources.RegisterTemplate(GS_BannerMng.TEMPLATE_PATH, buildBanner);
     }
 

@@ -55,8 +55,8 @@ public partial class Game
                 break;
             case "Btn_Help":
                 audio.playSE(SE_ENTER);
-                // STAND-IN: help is a plain message window under its own name until the help screen is built.
-                openPlaceholder(WIN_HELP, "ヘルプ", "Help", "ヘルプは準備中です。", "Help is on its way.");
+                audio.playSE(SE_WIN_OPEN);
+                GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_HELP, GS_WindowMng.WINDOW_PATH, null, _onWindowClick);
                 break;
             case "Btn_Back":
                 audio.playSE(SE_ENTER);

@@ -8,7 +8,6 @@ public partial class Home
     public const string WIN_LIFE_ZERO = "Win_LifeZero";
     public const string WIN_OPTION = "Win_Option";
     public const string WIN_MUSEUM = "Win_Museum";
-    public const string WIN_COMING_SOON = "Win_ComingSoon";
 
     /// <summary>Every home button, by its object's name; nothing while a window is open or outside play.</summary>
     public void onClick(GameObject go)
@@ -58,7 +57,7 @@ public partial class Home
                 startReward(E_REWARD.COIN);
                 break;
             case "Btn_Gacha_on" or "Capsuletoy":
-                openGacha();
+                openGacha(go);
                 break;
         }
     }
@@ -92,31 +91,39 @@ public partial class Home
 
     // ---- the menu windows: each opening in one place, for the screen that replaces it ----
 
-    private void openGacha()
+    /// <summary>The draw button draws and presents; a tap on the capsule skips or closes it.</summary>
+    private void openGacha(GameObject go)
     {
-        playSE(GameDef.SE_ENTER, GameDef.SE_WIN_OPEN);
-        openComingSoon(isJapanese ? "カプセルトイはまもなく登場します。" : "The capsule toy is coming soon.");
+        if (goCapsuletoy?.GetComponent<HB_Gacha>() is not { } gacha)
+        {
+            return;
+        }
+
+        if (go.name == HB_Gacha.NAME)
+        {
+            gacha.onTap();
+            return;
+        }
+
+        if (gacha.draw().Length > 0)
+        {
+            animCoin(E_NUM_ANIM.MINUS, conf.PriceGacha);
+            drawCoin();
+        }
     }
 
-    private void openCollection() =>
-        openComingSoon(isJapanese ? "コレクションはまもなく登場します。" : "The collection is coming soon.");
+    private static void openWindow(string sWindow, GS_WindowMng.OnButtonClick? act) =>
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, sWindow, GS_WindowMng.WINDOW_PATH, null, act);
 
-    private void openMission() =>
-        openComingSoon(isJapanese ? "ミッションはまもなく登場します。" : "Missions are coming soon.");
+    private static void openCollection() => openWindow(HB_WinCollection.NAME, null);
 
-    private void openOption() =>
-        openComingSoon(isJapanese ? "オプションはまもなく登場します。" : "Options are coming soon.");
+    private static void openMission() => openWindow(HB_WinMission.NAME, null);
 
-    private void openMuseum() =>
-        openComingSoon(isJapanese ? "ミュージックルームはまもなく登場します。" : "The music room is coming soon.");
+    private void openOption() => openWindow(WIN_OPTION, onWindowClick);
 
-    private void openMultiMenu() =>
-        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_MULTI_MENU, GS_WindowMng.WINDOW_PATH, null, onWindowClick);
+    private void openMuseum() => openWindow(WIN_MUSEUM, onWindowClick);
 
-    /// <summary>A one-button notice that closes itself (no delegate: its OK closes it back).</summary>
-    private static void openComingSoon(string sMessage) =>
-        GS_WindowMng.getInstance().addCommonNoTitlePrefab(
-            GS_WindowMng.E_ADD_MODE.ADD, WIN_COMING_SOON, new Dictionary<string, string> { [GS_WindowMng.KEY_MESSAGE] = sMessage }, 1, null, null, null, 0f, null);
+    private void openMultiMenu() => openWindow(WIN_MULTI_MENU, onWindowClick);
 
     private void openMessage(string sWindow, string sMessage)
     {
@@ -161,6 +168,7 @@ public partial class Home
                 break;
             case WIN_OPTION:
                 ePhase = E_PHASE.CHECK_MISSION;
+                drawLooks();
                 windows.closeWindow(0);
                 break;
             case WIN_MUSEUM:

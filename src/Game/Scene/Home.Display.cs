@@ -29,6 +29,22 @@ public partial class Home
         }
     }
 
+    /// <summary>The chosen icon and badge beside the name; no badge chosen, no badge shown.</summary>
+    public void drawLooks()
+    {
+        var row = transform.Find("UI_Canvas/Layout/Name");
+        if (row?.Find("Icon")?.GetComponent<Image>() is { } icon)
+        {
+            icon.sprite = HB_ItemCell.sprite("ICON", data.UserIcon);
+        }
+
+        if (row?.Find("Badge")?.GetComponent<Image>() is { } badge)
+        {
+            badge.gameObject.SetActive(data.UserBadge > 0);
+            badge.sprite = HB_ItemCell.sprite(GameData.MISSION_PREFIX, data.UserBadge);
+        }
+    }
+
     public void drawCoin()
     {
         if (goGacha?.transform.Find("Point/Text")?.gameObject.GetComponent<Text>() is { } text)

@@ -14,49 +14,12 @@ public partial class Home
     /// </summary>
     public void checkMission()
     {
-        var d = data;
-        var rows = d.csvMission.Count;
-        for (var i = 1; i <= rows; i++)
-        {
-            var id = "BADGE" + i.ToString(CultureInfo.InvariantCulture);
-            if (!d.csvMission.TryGetValue(id, out var row)
-                || !tryInt(row, "TYPE", out var t) || !tryInt(row, "GRADE", out var g)
-                || t < 0 || t >= conf.TableBadge.Count || g < 1 || g > conf.TableBadge[t].LIST_GRADE.Length)
-            {
-                EngineLog.Warn($"missions: row {id} names no grade of a badge; skipped");
-                continue;
-            }
-
-            var key = t.ToString(CultureInfo.InvariantCulture);
-            if (!d.dicBadge.TryGetValue(key, out var badge))
-            {
-                badge = new U_BADGE(key, 0);
-                d.dicBadge.Add(key, badge);
-            }
-
-            if (badge.GRADE < g && d.getTotalization((GameDef.E_TOTALIZATION)t) >= conf.TableBadge[t].LIST_GRADE[g - 1].COUNT)
-            {
-                badge.GRADE = g;
-                if (d.dicItem.TryGetValue(id, out var item))
-                {
-                    item.IS_GET = 1;
-                }
-                else
-                {
-                    d.dicItem.Add(id, new U_ITEM(id, 1));
-                }
-
-                listBadge.Add(id);
-            }
-        }
-
+        listBadge.AddRange(data.checkMission());
         if (listBadge.Count == 0)
         {
             return;
         }
 
-        GS_FileMng.saveData(d.dicBadge);
-        GS_FileMng.saveData(d.dicItem);
         playSE(GameDef.SE_WIN_OPEN);
         openNextBadge();
     }

@@ -60,6 +60,7 @@ public partial class Home : SceneBase, IApplicationPauseHandler
     public GameObject? goSingle;
     public GameObject? goMulti;
     public E_PHASE ePhase;
+
     public GameMain.E_SCENE eNextScene;
     public E_REWARD eReward;
     public E_REWARD eGetReward;
@@ -103,6 +104,7 @@ public partial class Home : SceneBase, IApplicationPauseHandler
 
         if (HB_GameNetMng.getInstance()?.core is { } net)
         {
+            // The match layer outlives the home; each visit's script hooks on and off again.
             net.onGameStart += _onStartGame;
         }
 
@@ -154,6 +156,7 @@ public partial class Home : SceneBase, IApplicationPauseHandler
             case E_PHASE.SETUP:
                 drawLife();
                 drawCoin();
+                drawLooks();
                 foreach (var go in listUIParts)
                 {
                     go.SetActive(true);
@@ -296,6 +299,11 @@ public partial class Home : SceneBase, IApplicationPauseHandler
         goSingleChara = find("Single/Chara");
         goMultiChara = find("Multi/Chara");
         goCapsuletoy = find("Capsuletoy");
+        if (goCapsuletoy?.GetComponent<HB_Gacha>() is { } gacha)
+        {
+            // The closing tap: a GACHA_COUNT badge is noticed at once.
+            gacha.onClosed = () => ePhase = E_PHASE.CHECK_MISSION;
+        }
         goCountCoin = find("CountCoin");
         goCountLife = find("CountLife");
         goSingle = find("Single");

@@ -43,13 +43,15 @@ public static class HomeLayout
         _ = single;
         startGroup(layout, root, "Multi", "Btn_Multi", new Vector2(150f, -215f), "btn_blue", ja ? "みんなで" : "Together", ja ? "近くの端末と" : "Nearby phones");
 
-        var capsule = button(layout, root, "Capsuletoy", "btn_green", "", new Vector2(0f, 120f), new Vector2(200f, 200f), 0);
-        capsule.SetActive(false);
 
         counter(layout, "CountLife", new Vector2(-262f, 435f));
         counter(layout, "CountCoin", new Vector2(262f, 435f));
 
         menu(layout, root, ja);
+
+        // Last, so that while it shows it covers every other home button.
+        var capsule = HB_Gacha.build(layout, false);
+        capsule.GetComponent<Button>()!.onClick.AddListener(() => root.GetComponent<Home>()?.onClick(capsule));
 
         root.AddComponent<Home>();
         return root;
@@ -110,6 +112,15 @@ public static class HomeLayout
         var home = () => field.transform.root.gameObject.GetComponent<Home>();
         input.onValueChanged.AddListener(v => home()?.onInputName(v));
         input.onEndEdit.AddListener(v => home()?.onInputNameComplete(v));
+
+        // The player's chosen icon and badge, as the other seats see them.
+        foreach (var (look, x) in new[] { ("Icon", -252f), ("Badge", 252f) })
+        {
+            var img = SceneLayouts.child(row, look);
+            img.transform.anchoredPosition = new Vector2(x, 0f);
+            img.transform.sizeDelta = new Vector2(72f, 72f);
+            img.AddComponent<Image>().raycastTarget = false;
+        }
     }
 
     /// <summary>A start: its character, its live and its dead button.</summary>

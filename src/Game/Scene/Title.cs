@@ -40,6 +40,7 @@ public class Title : SceneBase
     public const string PUSH_BODY_EN = "Earn points to get items!";
 
     public E_PHASE ePhase;
+
     public GameMain.E_SCENE eNextScene;
     public bool isReConnect;
     public float fTime;

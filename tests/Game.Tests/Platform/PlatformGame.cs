@@ -13,10 +13,15 @@ public sealed class PlatformGame : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-platform-" + Guid.NewGuid().ToString("N"));
 
-    public PlatformGame(AdSimulation? simulation = null)
+    /// <param name="arrange">More for the boot after the reset point (a language, say).</param>
+    public PlatformGame(AdSimulation? simulation = null, Action? arrange = null)
     {
         Ads = new RecordingAdService(simulation ?? new AdSimulation { LoadSeconds = 0 });
-        Game = new BootedGame(() => GS_PlatformServices.ads = Ads);
+        Game = new BootedGame(() =>
+        {
+            GS_PlatformServices.ads = Ads;
+            arrange?.Invoke();
+        });
         Application.persistentDataPath = dataDir;
         Game.Host.RunUntil(() => GS_Ads.getInstance().Is_Init || GS_Ads.getInstance().Is_InitFailed, 120, "the end of the consent chain");
 

@@ -160,23 +160,18 @@ public sealed class HomeTests
         Assert.Equal(1, game.Events.Count(e => e == "game_start") - 1);
     }
 
-    [Theory]
-    [InlineData("Menu/Btn_Collection")]
-    [InlineData("Menu/Btn_Mission")]
-    [InlineData("Menu/Btn_Museum")]
-    [InlineData("Menu/Btn_Option")]
-    [InlineData("Gacha/Btn_Gacha_on")]
-    public void The_menu_buttons_each_open_their_notice_which_closes_back_to_the_home(string button)
+    // The capsule toy and the menu windows have tests of their own (Meta/HomeMenuTests), the lobby in LobbyTests.
+    [Fact]
+    public void The_multiplayer_button_opens_the_multiplayer_menu_which_closes_back_to_the_home()
     {
         using var game = new ScreenGame();
         game.ToHome();
-        game.Host.Click(ScreenGame.HOME + button);
-        game.Host.RunUntil(() => GS_WindowMng.getInstance().getCurrentWindow() is { } w && game.WindowShown(w.name), 120, "a notice");
-        var notice = GS_WindowMng.getInstance().getCurrentWindow()!;
-        Assert.Contains(notice.name, new[] { Tycoon.Home.WIN_COMING_SOON, Tycoon.Home.WIN_NGWORD });
+        game.Host.RunUntil(() => HB_NetworkMng.getInstance()?.be?.STATE > GS_BltMng.E_STATE.NONE, 300, "the radio to be set up");
+        game.Host.Click(ScreenGame.HOME + "Multi/Btn_Multi_on");
+        game.RunUntilWindow(Tycoon.Home.WIN_MULTI_MENU);
         Assert.Throws<ScriptedInputException>(() => game.Host.Click(SINGLE));
 
-        game.Host.Click(notice.transform.Find("Button/CenterButton")!.gameObject);
+        game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_MULTI_MENU + "/CloseButton");
         game.RunUntilNoWindow();
         Assert.Equal(Tycoon.Home.E_PHASE.PLAY, ScreenGame.Home.ePhase);
         game.Host.Click(SINGLE);

@@ -67,7 +67,107 @@ public static class CommonArt
             s.Add("box_" + state.ToString().ToLowerInvariant(), 150, 150, c => Box(c, st));
         }
 
+        s.Add("check", 56, 56, Check);
+        s.Add("btn_play", 80, 80, c => MediaButton(c, true));
+        s.Add("btn_pause", 80, 80, c => MediaButton(c, false));
+        s.Add("capsule_top", 256, 128, c => CapsuleHalf(c, true));
+        s.Add("capsule_bottom", 256, 128, c => CapsuleHalf(c, false));
+        s.Add("prize_glow", 360, 360, PrizeGlow);
+
         return s;
+    }
+
+    private static void Check(SKCanvas c)
+    {
+        using var p = Draw.Stroke(Palette.Mint, 9);
+        p.StrokeCap = SKStrokeCap.Round;
+        p.StrokeJoin = SKStrokeJoin.Round;
+        using var path = new SKPath();
+        path.MoveTo(10, 30);
+        path.LineTo(23, 43);
+        path.LineTo(46, 13);
+        c.DrawPath(path, p);
+    }
+
+    private static void MediaButton(SKCanvas c, bool play)
+    {
+        Draw.Disc(c, 40, 39, 36, play ? Palette.Mint : Palette.ButtonOrange, 3);
+        using var p = Draw.Fill(Palette.White);
+        if (play)
+        {
+            using var t = new SKPath();
+            t.MoveTo(31, 24);
+            t.LineTo(57, 39);
+            t.LineTo(31, 54);
+            t.Close();
+            c.DrawPath(t, p);
+        }
+        else
+        {
+            Draw.RoundRect(c, SKRect.Create(27, 24, 9, 30), 3, p);
+            Draw.RoundRect(c, SKRect.Create(44, 24, 9, 30), 3, p);
+        }
+    }
+
+    /// <summary>One half of the capsule: a coloured dome on top, a pale cup below, both shaded to look round.</summary>
+    private static void CapsuleHalf(SKCanvas c, bool top)
+    {
+        var body = top ? Palette.Coral : new SKColor(0xF4, 0xF1, 0xEA);
+        var rect = top ? new SKRect(8, 8, 248, 248) : new SKRect(8, -120, 248, 120);
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, 256, 128));
+        using (var sh = Draw.Fill(new SKColor(0, 0, 0, 60)))
+        {
+            c.DrawOval(new SKRect(rect.Left + 2, rect.Top + 6, rect.Right + 2, rect.Bottom + 6), sh);
+        }
+
+        using (var p = Draw.Vertical(Palette.Lighter(body, 0.35f), Palette.Darker(body, 0.15f), top ? 8 : 0, top ? 128 : 120))
+        {
+            c.DrawOval(rect, p);
+        }
+
+        using (var e = Draw.Stroke(Palette.Darker(body, 0.35f), 5))
+        {
+            c.DrawOval(rect, e);
+        }
+
+        if (top)
+        {
+            using var shine = Draw.Fill(new SKColor(255, 255, 255, 120));
+            c.DrawOval(new SKRect(52, 30, 120, 62), shine);
+        }
+
+        using (var band = Draw.Fill(Palette.Darker(body, 0.3f)))
+        {
+            c.DrawRect(top ? new SKRect(8, 116, 248, 128) : new SKRect(8, 0, 248, 12), band);
+        }
+
+        c.Restore();
+    }
+
+    private static void PrizeGlow(SKCanvas c)
+    {
+        using (var rays = Draw.Fill(new SKColor(0xFF, 0xE2, 0x6A, 90)))
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var a0 = (i * 30f) * MathF.PI / 180f;
+                var a1 = a0 + (12f * MathF.PI / 180f);
+                using var path = new SKPath();
+                path.MoveTo(180, 180);
+                path.LineTo(180 + (178 * MathF.Cos(a0)), 180 + (178 * MathF.Sin(a0)));
+                path.LineTo(180 + (178 * MathF.Cos(a1)), 180 + (178 * MathF.Sin(a1)));
+                path.Close();
+                c.DrawPath(path, rays);
+            }
+        }
+
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(180, 180), 170, [new SKColor(0xFF, 0xF4, 0xC0, 230), new SKColor(0xFF, 0xE2, 0x6A, 0)], SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(180, 180, 170, glow);
     }
 
     private static void ButtonPlate(SKCanvas c, int w, int h, SKColor colour) => Draw.Plate(c, new SKRect(2, 2, w - 2, h - 2), 26, colour, 6);

@@ -57,6 +57,15 @@ public partial class GS_AudioMng
 
     public float getPlayerTime() => audioPlayer?.time ?? 0f;
 
+    /// <summary>Seeks the player's track (held inside the clip by the source).</summary>
+    public void setPlayerTime(float fTime)
+    {
+        if (audioPlayer != null)
+        {
+            audioPlayer.time = fTime;
+        }
+    }
+
     /// <summary>Only the player's own volume moves; music and effects keep theirs.</summary>
     public void setVolumePlayer(float fVolume)
     {
