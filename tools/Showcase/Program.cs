@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -37,7 +37,7 @@ public static class Program
         }
 
         var size = args[0] == "table" ? (640, 1136) : (540, 960);
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -55,6 +55,18 @@ public static class Program
             GameStart.boot();
             runFor(runtime, 3.0);
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] == "bench-blur")
+            {
+                EffectPictures.benchBlur(runtime);
+                return 0;
+            }
+
+            if (args[0] == "effects")
+            {
+                EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
@@ -64,6 +76,7 @@ public static class Program
             if (args[0] == "widgets")
             {
                 Widgets.photograph(runtime, host, outDir, lang);
+                EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 

@@ -12,7 +12,7 @@ namespace Tycoon;
 /// table tracks and shows the series background. The match layer and the card manager drive it
 /// through the delegates bound at creation.
 /// </summary>
-public partial class Game : TemplateScene
+public partial class Game : TemplateScene, IApplicationFocusHandler
 {
     public enum E_GAME_STATE
     {
@@ -385,6 +385,8 @@ public partial class Game : TemplateScene
     }
 
     private bool mFocusLost;
+
+    void IApplicationFocusHandler.OnApplicationFocus(bool hasFocus) => onApplicationFocus(hasFocus);
 
     public void _timeUpPass()
     {

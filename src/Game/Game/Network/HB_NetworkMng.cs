@@ -5,7 +5,7 @@ namespace Tycoon;
 /// this phone (<see cref="HB_RoomCore"/>) and steps the transport every frame; everything else is
 /// the core's.
 /// </summary>
-public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
+public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IApplicationPauseHandler
 {
     /// <summary>The transport, given by the boot object before the first frame.</summary>
     public GS_BltMng? be;
@@ -91,4 +91,6 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void onApplicationPause(bool isPause) => core?.onApplicationPause(isPause);
+
+    void Engine.IApplicationPauseHandler.OnApplicationPause(bool pauseStatus) => onApplicationPause(pauseStatus);
 }
