@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -36,7 +36,7 @@ public static class Program
             return 2;
         }
 
-        var size = args[0] == "table" ? (640, 1136) : (540, 960);
+        var size = args[0] is "table" or "home" ? (640, 1136) : (540, 960);
         var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
         if (host == null)
         {
@@ -80,6 +80,12 @@ public static class Program
                 return 0;
             }
 
+            if (args[0] == "home")
+            {
+                HomeShots.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
             foreach (var d in Dialogs)
             {
                 var ja = lang == "ja";
@@ -111,9 +117,19 @@ public static class Program
     /// </summary>
     private static void photographTable(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
     {
-        GameMain.getInstance().changeScene(GameMain.E_SCENE.GAME);
-        runFor(runtime, 2.0);
+        // The real road: the title's tap, then the home's solo start.
+        HomeShots.toHome(runtime);
+        press(runtime, "Home/UI_Canvas/Layout/Single/Btn_Single_on");
+        for (var i = 0; i < 100 && GameObject.Find("Game") == null; i++)
+        {
+            runFor(runtime, 0.1);
+        }
+
+        runFor(runtime, 0.6);
         var table = GameObject.Find("Game");
+
+        // Every seat, the own one included, is played by the stand-in at the pace the shots need.
+        HB_GameNetMng.getInstance()?.core?.useScriptedSeats();
         var seats = table?.AddComponent<GameStandInSeats>();
         if (seats != null)
         {
@@ -151,6 +167,27 @@ public static class Program
             ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
         runFor(runtime, 4.5);
         shoot(host, outDir, $"table_exchange_{lang}.png");
+    }
+
+    /// <summary>A tap on a button, as its listeners hear it.</summary>
+    internal static void press(EngineRuntime runtime, string path)
+    {
+        var go = find(path);
+        go?.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
+        if (go == null)
+        {
+            Console.Error.WriteLine("no button " + path);
+        }
+
+        runFor(runtime, 0.05);
+    }
+
+    /// <summary>An object by its path from a root, inactive ones included.</summary>
+    internal static GameObject? find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]);
+        return parts.Length == 1 || root == null ? root : root.transform.Find(parts[1])?.gameObject;
     }
 
     internal static void shoot(RaylibHost host, string outDir, string name)

@@ -31,18 +31,6 @@ public partial class Game
         }
 
         core.useCardMng(cardMng);
-
-        // STAND-IN: until the home screen starts a series, a table reached with no room seated
-        // seats this phone alone with the computer seats, the way the home's solo start does.
-        if (data.MyPlayerId == 0)
-        {
-            data.IsSingle = true;
-            room.startSingleHost();
-
-            // In solo play the start comes back inside its send, so the series background is set here.
-            core.addCpu?.Invoke();
-            core.sendStart();
-        }
     }
 
     /// <summary>Binds every delegate of the match layer, the room layer and the card manager to this table.</summary>

@@ -26,6 +26,8 @@ public static class WindowTemplates
             Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_Common" + n + "Button", () => buildCommon(nButtons, true));
             Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon(nButtons, false));
         }
+
+        HomeWindowTemplates.registerAll();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>
@@ -52,7 +54,7 @@ public static class WindowTemplates
         return style;
     }
 
-    private static GameObject buildCommon(int nButtons, bool bTitle)
+    public static GameObject buildCommon(int nButtons, bool bTitle)
     {
         var root = windowRoot("Win_Common" + nButtons + "Button", new Vector2(WINDOW_WIDTH, GS_WindowMng.COMMON_WINDOW_HEIGHT));
         var window = root.AddComponent<WinCommon>();
@@ -110,14 +112,14 @@ public static class WindowTemplates
         return root;
     }
 
-    private static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)
+    public static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)
     {
         var go = SceneLayouts.stretched(parent, "Text");
         go.transform.sizeDelta = sizeOffset;
         return SceneLayouts.label(go, value, size, color);
     }
 
-    private static void button(GameObject row, string name, string caption, string sprite, float x, float width, Action onClick)
+    public static GameObject button(GameObject row, string name, string caption, string sprite, float x, float width, Action onClick)
     {
         var go = SceneLayouts.child(row, name);
         go.transform.anchoredPosition = new Vector2(x, 0f);
@@ -128,9 +130,10 @@ public static class WindowTemplates
         image.sprite = WinCommon.commonSprite(sprite);
         image.type = ImageType.Sliced;
         label(go, caption, 30, Color.white, Vector2.Zero);
+        return go;
     }
 
-    private static void closeButton(GameObject root, Action onClick)
+    public static void closeButton(GameObject root, Action onClick)
     {
         var go = SceneLayouts.child(root, "CloseButton");
         var t = go.transform;

@@ -20,6 +20,12 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
 
     public bool CanRequestAds => Simulation.Status is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
+    /// <summary>
+    /// The video plays on the game's screen, which ends it: the player's close button, or the end
+    /// of its countdown. Off, the video is a bare timer.
+    /// </summary>
+    public bool PlayedOnScreen { get; set; }
+
     /// <summary>The video being shown now, if any.</summary>
     public SimulatedRewardedAd? Showing { get; internal set; }
 
@@ -135,12 +141,13 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
     internal void After(float seconds, Action work) => mTimers.Add((Math.Max(seconds, 0f), work));
 
     /// <summary>Starts the video's timer; a subclass may hold it for a script to end.</summary>
-    protected internal virtual void OnShow(SimulatedRewardedAd ad) =>
-        After(Simulation.VideoSeconds, () =>
+    protected internal virtual void OnShow(SimulatedRewardedAd ad)
+    {
+        if (!PlayedOnScreen)
         {
-            ad.Earn();
-            ad.Close();
-        });
+            After(Simulation.VideoSeconds, () => ad.PlayToTheEnd());
+        }
+    }
 
     private void answerForm() =>
         Simulation.Status = Simulation.FormAnswerConsent ? ConsentStatus.Obtained : ConsentStatus.Required;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Tests.Framework;
+using Showcase;
 using Tycoon;
 using CutIn = Tycoon.HB_CutIn.E_TYPE;
 using State = Tycoon.Game.E_GAME_STATE;

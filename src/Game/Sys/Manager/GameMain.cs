@@ -120,7 +120,8 @@ public class GameMain : Singleton<GameMain>
             GS_TouchEffect.getInstance()?.playEffect();
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // A video on screen takes the back key too: only its own close button ends it.
+        if (Input.GetKeyDown(KeyCode.Escape) && !GS_AdsVideo.isPlaying)
         {
             var windows = GS_WindowMng.getInstance();
             if (windows.isDrawWindow())

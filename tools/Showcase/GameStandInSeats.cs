@@ -1,13 +1,14 @@
 using Engine;
+using Tycoon;
 using Role = Tycoon.HB_CardMng.E_ROLE;
 
-namespace Tycoon;
+namespace Showcase;
 
 /// <summary>
-/// A stand-in for the computer players, for tools and tests only (the game never adds it): on the
-/// host, a computer seat whose turn it is plays what the rules' searches find, or passes, a moment
-/// after the banners are gone. The real computer players attach to the match layer's computer
-/// check instead, and this stays off wherever that check is set.
+/// A stand-in player for the showcase and the table tests (the game has its own computer players):
+/// on the host, a computer seat (and, if asked, the own seat) whose turn it is plays what the rules'
+/// searches find, or passes, a moment after the banners are gone. It stays off wherever the match
+/// layer's own computer check is set.
 /// </summary>
 public sealed class GameStandInSeats : Component
 {
@@ -21,11 +22,11 @@ public sealed class GameStandInSeats : Component
 
     protected override void Update()
     {
-        var table = gameObject.GetComponent<Game>();
+        var table = gameObject.GetComponent<Tycoon.Game>();
         var net = table?.Net;
         var data = GameData.getInstance();
         if (table == null || net == null || net.Core.onCheckCpu != null || table.cardMng is not { } mng
-            || table.gameState != Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
+            || table.gameState != Tycoon.Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
             || HB_CutInMng.getInstance()?.IsDuringCutIn == true || !table.IsServer)
         {
             mTimer = 0f;
