@@ -22,6 +22,8 @@ public sealed record AppOptions
           --screenshot FILE       write a PNG of the window ...
           --after SECONDS         ... once the game clock passes SECONDS (default 0)
           --quit-after SECONDS    quit once the game clock passes SECONDS
+          --dev                   developer build: the home's transport test, button
+                                  names and the memory and frame-rate box on screen
           --help                  show this text
         """;
 
@@ -44,6 +46,9 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The developer build: the transport test, the debug labels and the profiler.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> getEnv, out string error)
     {
@@ -57,6 +62,7 @@ public sealed record AppOptions
         double? quit = null;
         int? bench = null;
         var help = false;
+        var dev = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -92,6 +98,9 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--dev":
+                    dev = true;
                     break;
                 case "--data-dir":
                     dataDir = Value();
@@ -195,6 +204,7 @@ public sealed record AppOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(getEnv)),
             Headless = headless,
+            Dev = dev,
             Seed = seed,
             Language = language ?? SystemLanguage(),
             ScreenshotPath = shot == null ? null : Path.GetFullPath(shot),

@@ -11,6 +11,7 @@ public static class GameStart
         var seed = options.Seed ?? Environment.TickCount;
         RandomSource.ResetShared(seed);
         GameLaunch.nSeed = seed;
+        GameLaunch.bDevelop = options.Dev;
 
         var culture = options.Language == AppLanguage.Japanese ? "ja-JP" : "en-US";
         GameMaster.SystemLanguageSource = () => culture;
