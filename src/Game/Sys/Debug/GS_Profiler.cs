@@ -37,7 +37,7 @@ public class GS_Profiler : Component, IOnGuiHandler
 
     public Func<long> totalMemory = () => GC.GetTotalMemory(false);
 
-    private readonly GUIStyle style = new() { fontSize = 14, textColor = Color.white };
+    private readonly GUIStyle style = new() { fontSize = 12, textColor = Color.white };
 
     public void OnGUI()
     {
