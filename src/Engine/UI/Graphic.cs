@@ -23,6 +23,9 @@ public abstract class Graphic : Component
     /// <summary>The total turn of this graphic in the last walk, in radians (anticlockwise, y up).</summary>
     internal float worldAngle;
 
+    /// <summary>Where the graphic's pivot stood on the canvas in the last walk.</summary>
+    internal System.Numerics.Vector2 worldPivot;
+
     /// <summary>Screen rotation for draw commands: degrees, clockwise as window y goes down.</summary>
     internal float DrawRotation => -worldAngle * 180f / MathF.PI;
 

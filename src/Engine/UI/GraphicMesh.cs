@@ -23,7 +23,7 @@ internal sealed class GraphicMesh
         pieces.Clear();
         verts.Clear();
         passThrough.Clear();
-        var pivot = graphic.transform.position;
+        var pivot = graphic.worldPivot;
         if (graphic is Text text)
         {
             AddTextPieces(text, drawn, space, pivot);

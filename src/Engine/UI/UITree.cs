@@ -123,6 +123,7 @@ internal static class UITree
             if (comps[i] is Graphic graphic && graphic.enabled && !graphic.destroyed)
             {
                 graphic.worldAngle = frame.Angle;
+                graphic.worldPivot = frame.Origin;
                 visitor.Visit(graphic, world, alpha, blocks);
             }
         }

@@ -129,7 +129,7 @@ public class RadioContractTests
         pair.Settle();
 
         intruder.WriteCharacteristic(l.Address, Service, Chara, [6, 6, 6], 3, true, null);
-        pair.Settle();
+        pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failure");
 
         Assert.False(found);
         Assert.Empty(l.Written);
