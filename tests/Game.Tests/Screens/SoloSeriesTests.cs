@@ -25,13 +25,21 @@ public sealed class SoloSeriesTests
         var results = 0;
         var exchanged = 0;
         var exchanges = 0;
+        var owed = 0;
         var wasExchange = false;
         var turns = 0;
         for (var frame = 0; frame < 60 * 60 * 20 && GameObject.Find("Home") == null; frame++)
         {
             var windows = GS_WindowMng.getInstance();
             var inExchange = GameObject.Find("Game") != null && table.gameState == State.EXCHANGE;
-            exchanges += inExchange && !wasExchange ? 1 : 0;
+            if (inExchange && !wasExchange)
+            {
+                exchanges++;
+
+                // Only the first two places choose their gift; the last two give their best cards by themselves.
+                owed += table.cardMng!.rules.seatRank[ScreenGame.Data.MyPlayerId] <= 2 ? 1 : 0;
+            }
+
             wasExchange = inExchange;
             if (windows.getCurrentWindow() is { name: Tycoon.Game.WIN_RESULT } result && game.WindowShown(Tycoon.Game.WIN_RESULT))
             {
@@ -67,7 +75,7 @@ public sealed class SoloSeriesTests
         game.Host.RunUntil(() => BootedGame.IsPlaying("Home"), 600, "the home after the series");
         Assert.Equal(Tycoon.Game.MATCH_MAX, results);
         Assert.Equal(Tycoon.Game.MATCH_MAX - 1, exchanges);
-        Assert.True(exchanged > 0, "the player never gave cards by taps");
+        Assert.True(exchanged == owed, $"the player gave by taps in {exchanged} of the {owed} exchanges it had to choose its gift in");
         Assert.True(turns >= Tycoon.Game.MATCH_MAX, "the player took turns in every match");
 
         // Back home the series is reset, one life was spent for it, and what is on disk says so.
