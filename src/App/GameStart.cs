@@ -5,6 +5,26 @@ namespace Tycoon.App;
 /// <summary>Hands the command line to the game and loads the boot scene.</summary>
 public static class GameStart
 {
+    public const string ENV_BEACON_PORT = "TYCOON_BEACON_PORT";
+
+    /// <summary>The first beacon port: the environment's when it is a usable port, else the usual one.</summary>
+    public static int beaconPortBase(string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return Platform.Bluetooth.RadioWire.DefaultBeaconPortBase;
+        }
+
+        if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port)
+            && port >= 1024 && port <= 65535 - Platform.Bluetooth.RadioWire.DefaultBeaconPortCount)
+        {
+            return port;
+        }
+
+        EngineLog.Warn($"{ENV_BEACON_PORT}='{value}' is no port from 1024 up; the usual beacon ports instead");
+        return Platform.Bluetooth.RadioWire.DefaultBeaconPortBase;
+    }
+
     /// <summary>Everything that can stop the game before a frame runs; false after printing why.</summary>
     public static bool prepare(AppOptions options)
     {
@@ -32,8 +52,10 @@ public static class GameStart
         // The phone services become desktop stand-ins that keep their records in the data folder.
         GS_PlatformServices.useDesktop(options.DataDir, () => DateTimeOffset.Now, Platform.Ads.AdSimulation.ForCase(Environment.GetEnvironmentVariable(Platform.Ads.AdSimulation.ENV_CONSENT)), []);
 
-        // Copies of the game on this machine find each other over loopback sockets.
-        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio();
+        // Copies of the game on this machine find each other over loopback sockets; tests give
+        // their copies beacon ports of their own, so they never meet a copy someone is playing.
+        var beaconPort = beaconPortBase(Environment.GetEnvironmentVariable(ENV_BEACON_PORT));
+        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio(new Platform.Bluetooth.SocketRadioOptions { BeaconPortBase = beaconPort });
         GameScenes.registerAll();
         return true;
     }

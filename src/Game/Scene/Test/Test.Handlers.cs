@@ -120,6 +120,7 @@ public partial class Test
             return;
         }
 
+        GameStateLine.say("test got " + text(nId) + " " + Convert.ToHexString(bytes));
         var reader = new HB_MessageReader(bytes);
         eType = (E_MESS_TYPE)reader.readByte();
         if ((BE.IS_SERVER ? sHostOnly : sGuestOnly).Contains(eType))
