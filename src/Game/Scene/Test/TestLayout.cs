@@ -29,7 +29,7 @@ public static class TestLayout
         var layout = SceneLayouts.stretched(uiCanvas, "Layout");
         var test = root.AddComponent<Test>();
 
-        test.textName = SceneLayouts.text(layout, "TextName", "", 36, TEXT, new Vector2(0f, 500f), new Vector2(600f, 60f));
+        test.textName = SceneLayouts.text(layout, "TextName", "", 36, TEXT, new Vector2(150f, 500f), new Vector2(300f, 60f));
         test.textStatus = leftText(layout, "TextStatus", new Vector2(-150f, 300f), new Vector2(300f, 300f));
         test.textPlayerLog = leftText(layout, "TextPlayerLog", new Vector2(160f, 360f), new Vector2(300f, 170f));
         test.textScanLog = leftText(layout, "TextScanLog", new Vector2(160f, 200f), new Vector2(300f, 140f));
