@@ -18,6 +18,9 @@ public sealed class GameStandInSeats : Component
 
     /// <summary>The own seat is played too (for a tool's unattended look at a match).</summary>
     public bool playOwn;
+
+    /// <summary>Only the own seat is played, beside the game's own computer players.</summary>
+    public bool ownOnly;
     private float mTimer;
 
     protected override void Update()
@@ -25,7 +28,7 @@ public sealed class GameStandInSeats : Component
         var table = gameObject.GetComponent<Tycoon.Game>();
         var net = table?.Net;
         var data = GameData.getInstance();
-        if (table == null || net == null || net.Core.onCheckCpu != null || table.cardMng is not { } mng
+        if (table == null || net == null || (net.Core.onCheckCpu != null && !ownOnly) || table.cardMng is not { } mng
             || table.gameState != Tycoon.Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
             || HB_CutInMng.getInstance()?.IsDuringCutIn == true || !table.IsServer)
         {
@@ -35,7 +38,7 @@ public sealed class GameStandInSeats : Component
 
         var seat = data.CurrentTurnPlayer;
         var own = seat == data.MyPlayerId;
-        if ((own && !playOwn) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
+        if ((own && !playOwn) || (!own && ownOnly) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
         {
             mTimer = 0f;
             return;

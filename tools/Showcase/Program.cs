@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "devtools"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "devtools"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|devtools OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|devtools OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -41,7 +41,7 @@ public static class Program
             options = options with { Dev = true };
         }
 
-        var size = args[0] is "table" or "home" or "devtools" ? (640, 1136) : (540, 960);
+        var size = args[0] is "table" or "home" or "result" or "devtools" ? (640, 1136) : (540, 960);
         var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
         if (host == null)
         {
@@ -75,6 +75,12 @@ public static class Program
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "result")
+            {
+                ResultShots.photograph(runFor, runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -145,6 +151,7 @@ public static class Program
         if (seats != null)
         {
             seats.playOwn = true;
+            seats.ownOnly = true;
         }
 
         var shots = new (string Name, double Seconds, bool Own)[] { ("start", 1.1, true), ("deal", 2.4, true), ("mid", 9.0, true), ("turn", 6.0, false) };
@@ -174,7 +181,7 @@ public static class Program
         runFor(runtime, 1.0);
         shoot(host, outDir, $"table_result_{lang}.png");
         // The result's own button starts the next match, as a player's tap would.
-        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/CenterButton")
+        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/Btn_ReStart")
             ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
         runFor(runtime, 4.5);
         shoot(host, outDir, $"table_exchange_{lang}.png");

@@ -98,7 +98,7 @@ public class GS_AdsVideo : Component
         card.raycastTarget = false;
 
         var ja = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        SceneLayouts.text(video, "Title", ja ? TEXT_JP : TEXT_EN, 32, Color.white, new Vector2(0f, 300f), new Vector2(600f, 60f));
+        SceneLayouts.text(video, "Heading", ja ? TEXT_JP : TEXT_EN, 32, Color.white, new Vector2(0f, 300f), new Vector2(600f, 60f));
         SceneLayouts.text(video, "Hint", ja ? "最後まで見るとごほうびがもらえます" : "Watch to the end to get the reward", 24, new Color(1f, 1f, 1f, 0.75f), new Vector2(0f, -260f), new Vector2(600f, 50f));
         SceneLayouts.text(video, "Countdown", "", 64, Color.white, new Vector2(0f, -340f), new Vector2(200f, 90f));
 

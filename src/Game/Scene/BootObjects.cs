@@ -7,8 +7,8 @@ namespace Tycoon;
 /// <summary>
 /// What hangs below the boot object and survives every scene change, bottom to top: the screen
 /// blur (with the off-screen capture beside it), the common canvas with the window root and its dim
-/// filter and the log panel, the toast banners, the fade overlay, the simulated rewarded video, the
-/// tap effect, and the sound sources.
+/// filter and the log panel, the toast banners, the fade overlay, the simulated consent form and
+/// rewarded video, the tap effect, and the sound sources.
 /// </summary>
 public static class BootObjects
 {
@@ -41,6 +41,7 @@ public static class BootObjects
         fade.transform.SetParent(boot.transform, false);
         buildFade(SceneLayouts.stretched(fade, "Fade"));
 
+        GS_AdsConsent.build(boot, 340);
         GS_AdsVideo.build(boot, 350);
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);

@@ -9,7 +9,7 @@ namespace Tycoon;
 /// that raises badge grades, the menu windows and the solo start. Every visit builds the script
 /// anew, so everything it holds starts fresh, and each visit resets the series.
 /// </summary>
-public partial class Home : SceneBase
+public partial class Home : SceneBase, IApplicationPauseHandler
 {
     public enum E_PHASE
     {
@@ -264,7 +264,12 @@ public partial class Home : SceneBase
         GS_WindowMng.getInstance().closeWindow(0);
     }
 
-    /// <summary>The app went to the background (true) or came back (false).</summary>
+    void IApplicationPauseHandler.OnApplicationPause(bool pauseStatus) => onApplicationPause(pauseStatus);
+
+    /// <summary>
+    /// The app went to the background (true) or came back (false): the music pauses and resumes,
+    /// and a transport that could not start is tried again (the radio may have come on meanwhile).
+    /// </summary>
     public void onApplicationPause(bool isPause)
     {
         var audio = GS_AudioMng.getInstance();

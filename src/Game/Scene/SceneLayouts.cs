@@ -49,7 +49,6 @@ public static class SceneLayouts
         return label;
     }
 
-    // STAND-IN: the title and home screens until they are built.
     /// <summary>
     /// The two canvases of a scene: a background picture (or, when it is missing, a plain colour)
     /// filling the background canvas, and the UI canvas's "Layout" the scene's parts go into.
@@ -77,6 +76,7 @@ public static class SceneLayouts
         return (root, stretched(uiCanvas, "Layout"));
     }
 
+    // STAND-IN: the transport test scene until it is built.
     /// <summary>
     /// A placeholder scene: a coloured background, the scene's name in both languages and a hint,
     /// with the scene script on the root object.

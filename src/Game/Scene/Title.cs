@@ -156,7 +156,12 @@ public class Title : SceneBase
         var ads = GS_Ads.getInstance();
         if (!ads.Is_Init)
         {
-            fAdsWait += Time.deltaTime;
+            // The time the player spends reading the consent form does not count.
+            if (!GS_AdsConsent.isShowing)
+            {
+                fAdsWait += Time.deltaTime;
+            }
+
             if (!ads.Is_InitFailed && fAdsWait < ADS_INIT_TIMEOUT)
             {
                 return;

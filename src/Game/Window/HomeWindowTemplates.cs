@@ -12,7 +12,7 @@ public static class HomeWindowTemplates
 {
     public static void registerAll()
     {
-        register(Title.WIN_SHUT_DOWN, () => rename(WindowTemplates.buildCommon(2, true), Title.WIN_SHUT_DOWN));
+        register(Title.WIN_SHUT_DOWN, () => WindowTemplates.buildCommon<WinCommon>(Title.WIN_SHUT_DOWN, 2, true));
         register(Home.WIN_REWARDED_LIFE, () => rewarded(Home.WIN_REWARDED_LIFE, "heart_on", "ライフ回復", "Lives"));
         register(Home.WIN_REWARDED_COIN, () => rewarded(Home.WIN_REWARDED_COIN, "coin", "コイン獲得", "Coins"));
         register(Home.WIN_LIFE_ZERO, lifeZero);
@@ -32,7 +32,7 @@ public static class HomeWindowTemplates
     /// <summary>A reward notice: the common one-button dialog with the reward's picture above the message.</summary>
     private static GameObject rewarded(string sName, string sSprite, string sTitleJa, string sTitleEn)
     {
-        var root = rename(WindowTemplates.buildCommon(1, true), sName);
+        var root = WindowTemplates.buildCommon<WinCommon>(sName, 1, true);
         if (root.transform.Find("Title/Text")?.gameObject.GetComponent<Text>() is { } title)
         {
             title.text = isJapanese ? sTitleJa : sTitleEn;

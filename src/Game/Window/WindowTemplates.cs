@@ -23,11 +23,12 @@ public static class WindowTemplates
         for (var n = 1; n <= 3; n++)
         {
             var nButtons = n;
-            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_Common" + n + "Button", () => buildCommon(nButtons, true));
-            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon(nButtons, false));
+            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_Common" + n + "Button", () => buildCommon<WinCommon>("Win_Common" + nButtons + "Button", nButtons, true));
+            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon<WinCommon>("Win_Common" + nButtons + "Button", nButtons, false));
         }
 
         HomeWindowTemplates.registerAll();
+        MatchWindowTemplates.registerAll();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>
@@ -54,25 +55,16 @@ public static class WindowTemplates
         return style;
     }
 
-    public static GameObject buildCommon(int nButtons, bool bTitle)
+    /// <summary>The common dialog's tree with a window component of the caller's kind (the message windows that copy it).</summary>
+    public static GameObject buildCommon<T>(string sName, int nButtons, bool bTitle)
+        where T : WinCommon, new()
     {
-        var root = windowRoot("Win_Common" + nButtons + "Button", new Vector2(WINDOW_WIDTH, GS_WindowMng.COMMON_WINDOW_HEIGHT));
-        var window = root.AddComponent<WinCommon>();
+        var root = windowRoot(sName, new Vector2(WINDOW_WIDTH, GS_WindowMng.COMMON_WINDOW_HEIGHT));
+        var window = root.AddComponent<T>();
 
         if (bTitle)
         {
-            var title = SceneLayouts.child(root, "Title");
-            var t = title.transform;
-            t.anchorMin = new Vector2(0f, 1f);
-            t.anchorMax = new Vector2(1f, 1f);
-            t.pivot = new Vector2(0.5f, 1f);
-            t.anchoredPosition = new Vector2(0f, -16f);
-            t.sizeDelta = new Vector2(-32f, 78f);
-            var bar = title.AddComponent<Image>();
-            bar.sprite = WinCommon.commonSprite("win_title");
-            bar.type = ImageType.Sliced;
-            bar.raycastTarget = false;
-            label(title, "", 34, Color.white, new Vector2(-20f, 0f));
+            titleBar(root, "");
         }
 
         var message = SceneLayouts.stretched(root, "Message");
@@ -110,6 +102,23 @@ public static class WindowTemplates
         }
 
         return root;
+    }
+
+    /// <summary>The title bar along the top of a window, with its "Text".</summary>
+    public static Text titleBar(GameObject root, string caption)
+    {
+        var title = SceneLayouts.child(root, "Title");
+        var t = title.transform;
+        t.anchorMin = new Vector2(0f, 1f);
+        t.anchorMax = new Vector2(1f, 1f);
+        t.pivot = new Vector2(0.5f, 1f);
+        t.anchoredPosition = new Vector2(0f, -16f);
+        t.sizeDelta = new Vector2(-32f, 78f);
+        var bar = title.AddComponent<Image>();
+        bar.sprite = WinCommon.commonSprite("win_title");
+        bar.type = ImageType.Sliced;
+        bar.raycastTarget = false;
+        return label(title, caption, 34, Color.white, new Vector2(-20f, 0f));
     }
 
     public static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)

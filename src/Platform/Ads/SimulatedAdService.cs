@@ -21,8 +21,9 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
     public bool CanRequestAds => Simulation.Status is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
     /// <summary>
-    /// The video plays on the game's screen, which ends it: the player's close button, or the end
-    /// of its countdown. Off, the video is a bare timer.
+    /// The video and the consent form are on the game's screen, which ends them: the video by the
+    /// player's close button or the end of its countdown, the form by the player's answer. Off, the
+    /// video is a bare timer and the form answers as the simulation says.
     /// </summary>
     public bool PlayedOnScreen { get; set; }
 
@@ -39,11 +40,48 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
     {
         if (Simulation.Status is ConsentStatus.Required or ConsentStatus.Unknown && Simulation.FormError == null)
         {
+            if (PlayedOnScreen)
+            {
+                holdForm("consent_form", onDismissed);
+                return;
+            }
+
             answerForm();
         }
 
         Log.Write("consent_form", ("status", Simulation.Status.ToString()), ("error", Simulation.FormError));
         After(0, () => onDismissed(Simulation.FormError));
+    }
+
+    /// <summary>A consent form waiting on the game's screen for the player's answer, if any.</summary>
+    public bool IsFormShowing => mPendingForm != null;
+
+    /// <summary>The player answered the form on the screen: consent (obtained) or not (still required).</summary>
+    public void AnswerForm(bool consent)
+    {
+        if (mPendingForm is not { } pending)
+        {
+            return;
+        }
+
+        mPendingForm = null;
+        Simulation.Status = consent ? ConsentStatus.Obtained : ConsentStatus.Required;
+        Log.Write(pending.Kind, ("status", Simulation.Status.ToString()), ("error", null));
+        After(0, () => pending.OnDismissed(null));
+    }
+
+    private (string Kind, Action<string?> OnDismissed)? mPendingForm;
+
+    private void holdForm(string kind, Action<string?> onDismissed)
+    {
+        if (mPendingForm != null)
+        {
+            Log.Write(kind + "_refused", ("reason", "a form is already showing"));
+            After(0, () => onDismissed("a consent form is already showing"));
+            return;
+        }
+
+        mPendingForm = (kind, onDismissed);
     }
 
     public void LoadConsentForm(Action<string?> onLoaded)
@@ -54,6 +92,12 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
 
     public void ShowConsentForm(Action<string?> onDismissed)
     {
+        if (Simulation.FormError == null && PlayedOnScreen)
+        {
+            holdForm("consent_form_show", onDismissed);
+            return;
+        }
+
         if (Simulation.FormError == null)
         {
             answerForm();

@@ -71,7 +71,12 @@ public sealed class HomeTests
         game.Host.Click(ad);
         Assert.True(game.Active(ScreenGame.VIDEO), "the simulated video is on screen");
         Assert.Equal(0f, GS_AudioMng.getInstance().fVolumeBGM);
+
+        // The video takes every tap and the back key: the window below stays as it is.
         Assert.Throws<ScriptedInputException>(() => game.Host.Click(ScreenGame.WINDOWS + Tycoon.Home.WIN_LIFE_ZERO + "/CloseButton"));
+        game.Host.PressBack();
+        Assert.True(game.Active(ScreenGame.VIDEO));
+        Assert.True(game.WindowShown(Tycoon.Home.WIN_LIFE_ZERO));
 
         game.RunUntilWindow(Tycoon.Home.WIN_REWARDED_LIFE);
         Assert.False(game.Active(ScreenGame.VIDEO));
@@ -153,6 +158,51 @@ public sealed class HomeTests
         Assert.True(audio.getBgmTime() > time, "the title music goes on");
         Assert.Equal(push, ScreenGame.Data.PushId);
         Assert.Equal(1, game.Events.Count(e => e == "game_start") - 1);
+    }
+
+    [Theory]
+    [InlineData("Menu/Btn_Collection")]
+    [InlineData("Menu/Btn_Mission")]
+    [InlineData("Menu/Btn_Museum")]
+    [InlineData("Menu/Btn_Option")]
+    [InlineData("Gacha/Btn_Gacha_on")]
+    [InlineData("Multi/Btn_Multi_on")]
+    public void The_menu_buttons_each_open_their_notice_which_closes_back_to_the_home(string button)
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        game.Host.Click(ScreenGame.HOME + button);
+        game.Host.RunUntil(() => GS_WindowMng.getInstance().getCurrentWindow() is { } w && game.WindowShown(w.name), 120, "a notice");
+        var notice = GS_WindowMng.getInstance().getCurrentWindow()!;
+        Assert.Contains(notice.name, new[] { Tycoon.Home.WIN_COMING_SOON, Tycoon.Home.WIN_NGWORD });
+        Assert.Throws<ScriptedInputException>(() => game.Host.Click(SINGLE));
+
+        game.Host.Click(notice.transform.Find("Button/CenterButton")!.gameObject);
+        game.RunUntilNoWindow();
+        Assert.Equal(Tycoon.Home.E_PHASE.PLAY, ScreenGame.Home.ePhase);
+        game.Host.Click(SINGLE);
+        game.Booted.RunUntilScene("Game");
+    }
+
+    [Fact]
+    public void Minimised_the_home_pauses_its_music_and_restored_it_goes_on_where_it_was()
+    {
+        using var game = new ScreenGame();
+        game.ToHome();
+        var audio = GS_AudioMng.getInstance();
+        Assert.True(audio.isPlayBgm());
+
+        game.Host.SetMinimised(true);
+        game.Host.RunFrames(1);
+        Assert.False(audio.isPlayBgm());
+        var time = audio.getBgmTime();
+        game.Host.RunFrames(30);
+        Assert.Equal(time, audio.getBgmTime());
+
+        game.Host.SetMinimised(false);
+        game.Host.RunFrames(2);
+        Assert.True(audio.isPlayBgm());
+        Assert.Equal(GameDef.BGM_TITLE_A, audio.audioBGM?.clip?.name);
     }
 
     [Fact]

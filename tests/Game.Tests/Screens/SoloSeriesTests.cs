@@ -25,28 +25,34 @@ public sealed class SoloSeriesTests
         var results = 0;
         var exchanged = 0;
         var exchanges = 0;
-        var owed = 0;
         var wasExchange = false;
         var turns = 0;
+        var ownPlaces = new List<int>();
         for (var frame = 0; frame < 60 * 60 * 20 && GameObject.Find("Home") == null; frame++)
         {
             var windows = GS_WindowMng.getInstance();
             var inExchange = GameObject.Find("Game") != null && table.gameState == State.EXCHANGE;
-            if (inExchange && !wasExchange)
-            {
-                exchanges++;
-
-                // Only the first two places choose their gift; the last two give their best cards by themselves.
-                owed += table.cardMng!.rules.seatRank[ScreenGame.Data.MyPlayerId] <= 2 ? 1 : 0;
-            }
-
+            exchanges += inExchange && !wasExchange ? 1 : 0;
             wasExchange = inExchange;
             if (windows.getCurrentWindow() is { name: Tycoon.Game.WIN_RESULT } result && game.WindowShown(Tycoon.Game.WIN_RESULT))
             {
                 results++;
                 Assert.Equal(results, ScreenGame.Data.MatchCount);
-                game.Host.Click(result.transform.Find("Button/CenterButton")!.gameObject);
-                game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                ownPlaces.Add(ScreenGame.Data.finishPlayer.Single(f => f.nId == ScreenGame.Data.MyPlayerId).nRank);
+                if (result.transform.Find("Button/Btn_ReStart") is { } restart)
+                {
+                    game.Host.Click(restart.gameObject);
+                    game.Host.RunUntil(() => !game.WindowShown(Tycoon.Game.WIN_RESULT), 120, "the result to close");
+                    continue;
+                }
+
+                // After the last match: the double-up, one pick, collect, and home.
+                game.Host.Click(result.transform.Find("Button/Btn_End")!.gameObject);
+                game.Host.RunUntil(() => game.WindowShown(HB_WinResult.WIN_DOUBLE_UP), 120, "the double-up");
+                var doubleUp = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!;
+                game.Host.Click(doubleUp.transform.Find("Message/Btn_ChanceBox_" + doubleUp.hitNum)!.gameObject);
+                game.Host.RunUntil(() => doubleUp.transform.Find("Button")!.gameObject.activeInHierarchy, 120, "the collect button");
+                game.Host.Click(doubleUp.transform.Find("Button/LeftButton")!.gameObject);
                 continue;
             }
 
@@ -75,14 +81,16 @@ public sealed class SoloSeriesTests
         game.Host.RunUntil(() => BootedGame.IsPlaying("Home"), 600, "the home after the series");
         Assert.Equal(Tycoon.Game.MATCH_MAX, results);
         Assert.Equal(Tycoon.Game.MATCH_MAX - 1, exchanges);
-        Assert.True(exchanged == owed, $"the player gave by taps in {exchanged} of the {owed} exchanges it had to choose its gift in");
+
+        // The first and second places of a match pick their gifts by taps in the next one.
+        Assert.Equal(ownPlaces.Take(Tycoon.Game.MATCH_MAX - 1).Count(p => p <= 2), exchanged);
         Assert.True(turns >= Tycoon.Game.MATCH_MAX, "the player took turns in every match");
 
-        // Back home the series is reset, one life was spent for it, and what is on disk says so.
+        // Back home the series is reset, one life was spent for each match, and what is on disk says so.
         Assert.Equal(1, ScreenGame.Data.MatchCount);
-        Assert.Equal(lives - 1, ScreenGame.Data.UserLife);
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, ScreenGame.Data.UserLife);
         Engine.Storage.PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), GS_PlayerPrefs.FILE_NAME));
-        Assert.Equal(lives - 1, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
+        Assert.Equal(lives - Tycoon.Game.MATCH_MAX, Engine.Storage.PlayerPrefs.GetInt("USER_LIFE", -1));
         var onDisk = GS_FileMng.loadData_dic<U_TOTALIZATION>(nameof(U_TOTALIZATION.ID))!;
         Assert.Equal((int)GameDef.E_TOTALIZATION.MAX, onDisk.Count);
         Assert.All(onDisk, pair => Assert.Equal(ScreenGame.Data.dicTotalization[pair.Key].COUNT, pair.Value.COUNT));

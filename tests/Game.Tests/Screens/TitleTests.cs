@@ -10,19 +10,32 @@ namespace Game.Tests.Screens;
 public sealed class TitleTests
 {
     [Theory]
-    [InlineData("not-required", true, "1")]
-    [InlineData("required", true, "0")]
-    [InlineData("declined", true, "1")]
-    [InlineData("unknown", true, "0")]
-    [InlineData("update-error", false, null)]
-    [InlineData("form-error", false, null)]
-    public void Every_consent_case_reaches_a_playing_title_and_only_a_ready_service_loads_a_video(string consentCase, bool loads, string? npa)
+    [InlineData("not-required", null, true, "1")]
+    [InlineData("required", "Btn_Consent", true, "0")]
+    [InlineData("declined", "Btn_Decline", true, "1")]
+    [InlineData("unknown", "Btn_Consent", true, "0")]
+    [InlineData("update-error", null, false, null)]
+    [InlineData("form-error", null, false, null)]
+    public void Every_consent_case_reaches_a_playing_title_and_only_a_ready_service_loads_a_video(string consentCase, string? answer, bool loads, string? npa)
     {
         var sim = AdSimulation.ForCase(consentCase);
         sim.LoadSeconds = 0;
         using var game = new ScreenGame(sim);
-        game.RunUntilTitlePlays();
+        game.Booted.RunUntilScene("Title");
+        const string form = "Boot/Consent_Canvas/" + GS_AdsConsent.OBJECT_NAME;
+        if (answer != null)
+        {
+            // The form waits for the player however long it takes; the title waits with it.
+            game.Host.RunUntil(() => game.Active(form), 120, "the consent form");
+            game.Host.RunSeconds(Title.ADS_INIT_TIMEOUT + 1f);
+            Assert.Equal(Title.E_PHASE.CHECK_ATT, ScreenGame.Title.ePhase);
+            Assert.Throws<ScriptedInputException>(() => game.Host.Click(ScreenGame.TITLE_TAP));
+            game.Host.Click(form + "/Panel/" + answer);
+        }
 
+        game.RunUntilTitlePlays();
+        Assert.False(game.Active(form));
+        Assert.Equal(loads, !ScreenGame.Title.bAdsUnavailable);
         Assert.Equal(["game_start"], game.Events);
         var requests = game.Ads.Log.Lines.Where(l => l.Contains("\"load_request\"", StringComparison.Ordinal)).ToList();
         Assert.Equal(loads ? 1 : 0, requests.Count);

@@ -43,16 +43,6 @@ public sealed partial class HB_MatchCore
 
     public HB_Cpu? findCpu(byte nId) => cpuList.Find(cpu => cpu.nId == nId);
 
-    /// <summary>The computer seats an earlier layer set up at the series start, played by this layer from now on.</summary>
-    public void takeCpuSeatsOf(HB_MatchCore old)
-    {
-        foreach (var cpu in old.cpuList)
-        {
-            cpuList.RemoveAll(c => c.nId == cpu.nId);
-            cpuList.Add(newCpu(cpu.nId));
-        }
-    }
-
     /// <summary>Host, at the series start: every seat no phone holds gets its computer player and is announced.</summary>
     public void addCpuPlayers()
     {

@@ -208,8 +208,10 @@ public sealed partial class HB_MatchCore
 
         // The card manager resets the table, the hands and the match state (finish list, last
         // sender, match count) together.
+        var resultWinId = ResultWinId;
         ResultWinId = 0;
         cardMng.resetGame(IsServer ? mRandom.Next : null);
+        onCloseResult?.Invoke(resultWinId);
     }
 
     private void endExchange()

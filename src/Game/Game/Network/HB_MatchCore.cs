@@ -165,6 +165,9 @@ public sealed partial class HB_MatchCore
     /// <summary>A seat's phone timed out, as the host announced it.</summary>
     public event Action<byte>? onClientTimeout;
 
+    /// <summary>The next match has begun: the result window of the last one (its id) closes, whatever stands above it.</summary>
+    public event Action<int>? onCloseResult;
+
     /// <summary>The own hand's deal routine: the seconds to wait between cards. Run at once when unset.</summary>
     public Action<IEnumerable<float>>? runHandRoutine;
 

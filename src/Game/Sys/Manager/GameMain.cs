@@ -122,8 +122,8 @@ public class GameMain : Singleton<GameMain>
             GS_TouchEffect.getInstance()?.playEffect();
         }
 
-        // A video on screen takes the back key too: only its own close button ends it.
-        if (Input.GetKeyDown(KeyCode.Escape) && !GS_AdsVideo.isPlaying)
+        // A video or a consent form on screen takes the back key too: only its own buttons end it.
+        if (Input.GetKeyDown(KeyCode.Escape) && !GS_AdsVideo.isPlaying && !GS_AdsConsent.isShowing)
         {
             var windows = GS_WindowMng.getInstance();
             if (windows.isDrawWindow())
