@@ -299,8 +299,7 @@ public partial class Test
             Destroy(unit.gameObject);
         }
 
-        // Only the ids in memory go: the stored ones belong to the real rooms.
-        data.BltHostId = "";
+        // Only the id this scene set in memory goes; the stored ones belong to the real rooms.
         data.BltUserId = 0;
         sMyName = "";
         dicPlayer.Clear();
