@@ -24,6 +24,8 @@ public sealed record AppOptions
           --quit-after SECONDS    quit once the game clock passes SECONDS
           --dev                   developer build: the home's transport test, button
                                   names and the memory and frame-rate box on screen
+          --lan                   let copies on the local network join rooms
+                                  (default: only copies on this machine)
           --help                  show this text
         """;
 
@@ -49,6 +51,9 @@ public sealed record AppOptions
     /// <summary>The developer build: the transport test, the debug labels and the profiler.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Rooms reach the local network; without it nothing listens beyond 127.0.0.1.</summary>
+    public bool Lan { get; init; }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> getEnv, out string error)
     {
@@ -63,6 +68,7 @@ public sealed record AppOptions
         int? bench = null;
         var help = false;
         var dev = false;
+        var lan = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -101,6 +107,9 @@ public sealed record AppOptions
                     break;
                 case "--dev":
                     dev = true;
+                    break;
+                case "--lan":
+                    lan = true;
                     break;
                 case "--data-dir":
                     dataDir = Value();
@@ -212,6 +221,7 @@ public sealed record AppOptions
             QuitAfter = quit,
             BenchFrames = bench,
             ShowHelp = help,
+            Lan = lan,
         };
     }
 

@@ -52,13 +52,18 @@ public static class GameStart
         // The phone services become desktop stand-ins that keep their records in the data folder.
         GS_PlatformServices.useDesktop(options.DataDir, () => DateTimeOffset.Now, Platform.Ads.AdSimulation.ForCase(Environment.GetEnvironmentVariable(Platform.Ads.AdSimulation.ENV_CONSENT)), []);
 
-        // Copies of the game on this machine find each other over loopback sockets; tests give
-        // their copies beacon ports of their own, so they never meet a copy someone is playing.
-        var beaconPort = beaconPortBase(Environment.GetEnvironmentVariable(ENV_BEACON_PORT));
-        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio(new Platform.Bluetooth.SocketRadioOptions { BeaconPortBase = beaconPort });
+        // Copies of the game find each other over sockets: on this machine only, unless --lan.
+        var radio = radioOptions(options);
+        EngineLog.Info($"radio: sockets bind to {Platform.Bluetooth.SocketRadio.BindAddressOf(radio)}"
+            + (radio.LanPlay ? ", beacons also to the local network (--lan)" : ", this machine only"));
+        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio(radio);
         GameScenes.registerAll();
         return true;
     }
+
+    /// <summary>Tests give their copies beacon ports of their own, so they never meet a copy someone is playing.</summary>
+    public static Platform.Bluetooth.SocketRadioOptions radioOptions(AppOptions options) =>
+        new() { LanPlay = options.Lan, BeaconPortBase = beaconPortBase(Environment.GetEnvironmentVariable(ENV_BEACON_PORT)) };
 
     public static void boot() => SceneManager.LoadScene(GameScenes.BOOT);
 }

@@ -102,6 +102,8 @@ public partial class Game
             core.onCloseResult += closeResultWindow;
             core.runHandRoutine = _runHandRoutine;
             core.isCutInIdle = _isCutInIdle;
+            core.onCompleteReconnect += closeTimeoutView;
+            core.onEndReconnect += _onAllBack;
         }
         else
         {
@@ -125,6 +127,8 @@ public partial class Game
             core.onCloseResult -= closeResultWindow;
             core.runHandRoutine = null;
             core.isCutInIdle = () => true;
+            core.onCompleteReconnect -= closeTimeoutView;
+            core.onEndReconnect -= _onAllBack;
         }
     }
 

@@ -77,6 +77,29 @@ public partial class Game
         GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_TIMEOUT_VIEW, GS_WindowMng.WINDOW_PATH, param, null);
     }
 
+    /// <summary>Host: every lost phone is back and has its table; the wait ends and its notice goes.</summary>
+    private void _onAllBack()
+    {
+        var windows = GS_WindowMng.getInstance();
+        var waiting = windows.getCurrentWindow() is { } top && top.gameObject.name == WIN_TIMEOUT_SERVER;
+        endReconnect();
+        if (waiting)
+        {
+            audio.playSE(SE_WIN_CLOSE);
+            windows.closeWindow(Net?.ResultWinId ?? 0);
+        }
+    }
+
+    /// <summary>Guest: the host has stopped waiting; the notice of the lost player goes.</summary>
+    private void closeTimeoutView()
+    {
+        var windows = GS_WindowMng.getInstance();
+        if (windows.getCurrentWindow() is { } top && top.gameObject.name == WIN_TIMEOUT_VIEW)
+        {
+            windows.prevWindow();
+        }
+    }
+
     /// <summary>Guest: a seat's phone timed out or came back.</summary>
     public void timeoutClient(HB_PlayerUnit unit)
     {

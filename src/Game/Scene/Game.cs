@@ -181,11 +181,7 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
             checkConnecTime = RECONNECT_CHECK_TIME;
             net.CanCheckConnect = false;
 
-            // The finish records come back with the table; kept, they would count twice.
-            data.finishPlayer.Clear();
-
-            // STAND-IN: the hand-over request of a reloaded table is not sent yet.
-            EngineLog.Warn("table: the reload asks the host for the table; the request itself is not wired yet");
+            net.sendRequestData();
         }
         else
         {

@@ -29,6 +29,7 @@ public static class WindowTemplates
 
         HomeWindowTemplates.registerAll();
         MatchWindowTemplates.registerAll();
+        HB_LobbyEntry.register();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>

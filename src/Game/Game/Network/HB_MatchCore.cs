@@ -50,6 +50,11 @@ public sealed partial class HB_MatchCore
         room.isStartGame = () => IsStartGame;
         room.getRecordedHand = seat => this.cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
+        room.getPlaceOf = s => s is >= 1 and <= HB_CardRules.SEAT_COUNT ? this.cardMng.rules.seatRank[s] : (byte)0;
+        room.getSeatOfPlaceOf = p => this.cardMng.rules.seatOfRank(p);
+        room.isExchangeDueOf = isExchangeDue;
+        room.canServeRequestOf = canServeRequest;
+        room.actTimeoutPlayer += _onSeatBack;
         data.match.onAddFinish += _onAddFinish;
         data.match.onFall += () => onCutIn?.Invoke(E_CUT_IN.FALL, "");
         bindCardMng(cardMng);
