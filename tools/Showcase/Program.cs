@@ -20,9 +20,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "meta"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "meta" or "devtools"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|meta OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|meta|devtools OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -36,7 +36,12 @@ public static class Program
             return 2;
         }
 
-        var size = args[0] is "table" or "home" or "result" ? (640, 1136) : (540, 960);
+        if (args[0] == "devtools")
+        {
+            options = options with { Dev = true };
+        }
+
+        var size = args[0] is "table" or "home" or "result" or "devtools" ? (640, 1136) : (540, 960);
         var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
         if (host == null)
         {
@@ -83,6 +88,12 @@ public static class Program
             {
                 Widgets.photograph(runtime, host, outDir, lang);
                 EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "devtools")
+            {
+                DevToolShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
