@@ -172,9 +172,22 @@ public sealed record AppOptions
             return null;
         }
 
+        if (shot != null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot {shot}: the picture is a PNG, so the name must end in .png";
+            return null;
+        }
+
         if (shot != null && quit != null && quit < (after ?? 0))
         {
             error = $"--quit-after {quit} comes before the screenshot at --after {after ?? 0}";
+            return null;
+        }
+
+        // Said now rather than after the run: the headless host draws nothing to take a picture of.
+        if (shot != null && headless)
+        {
+            error = "--screenshot needs the window; it cannot be taken with --headless";
             return null;
         }
 

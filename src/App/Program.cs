@@ -33,6 +33,14 @@ public static class Program
             return 1;
         }
 
+        // One running copy per data folder: two would overwrite each other's saves.
+        using var folderLock = Engine.Storage.DataFolderLock.TryAcquire(options.DataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Tycoon: {lockProblem}");
+            return 1;
+        }
+
         var assets = AssetsLocator.Find();
         if (assets == null)
         {
@@ -70,7 +78,7 @@ public static class Program
 
             var runtime = host is HeadlessHost headless ? headless.Runtime : new EngineRuntime(host);
             GameStart.boot();
-            var loop = new FrameLoop(host, runtime.Frame)
+            var loop = new FrameLoop(runtime)
             {
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,

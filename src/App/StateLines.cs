@@ -11,7 +11,7 @@ namespace Tycoon.App;
 /// a script can drive the window by what the game shows rather than by the clock. Players never
 /// see any of it.
 /// </summary>
-public sealed class StateLines
+public sealed class StateLines : IFrameWatcher
 {
     public const string ENV = "TYCOON_STATE_LINES";
 

@@ -92,6 +92,16 @@ public sealed class RaylibHost : IHost
         input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
         input.BackspacePressed = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
         input.EnterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        input.ScrollWheel = Raylib.GetMouseWheelMove();
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.PastePressed = (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert));
+        input.LeftPressed = KeyOrRepeat(KeyboardKey.Left);
+        input.RightPressed = KeyOrRepeat(KeyboardKey.Right);
+        input.HomePressed = Raylib.IsKeyPressed(KeyboardKey.Home);
+        input.EndPressed = Raylib.IsKeyPressed(KeyboardKey.End);
+        input.DeletePressed = KeyOrRepeat(KeyboardKey.Delete);
 
         var typed = new System.Text.StringBuilder();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
@@ -105,6 +115,23 @@ public sealed class RaylibHost : IHost
         input.TypedText = typed.ToString();
         CloseRequested |= Raylib.WindowShouldClose();
     }
+
+    public string GetClipboardText()
+    {
+        try
+        {
+            return Raylib.GetClipboardText_() ?? "";
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A clipboard holding no text (a picture) reads as empty.
+            return "";
+        }
+    }
+
+    public void SetClipboardText(string text) => Raylib.SetClipboardText(text ?? "");
+
+    private static bool KeyOrRepeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     public void Shutdown()
     {

@@ -10,7 +10,10 @@ namespace RadioPeer;
 /// a tiny room on top: the host contacts, admits and numbers a guest and acknowledges its frames;
 /// the guest answers and counts acknowledgements. Both sides send a run of numbered frames and a
 /// keep-alive, and print one line per event on standard output for the test that runs them.
+/// Once a second it prints "STAT work=W rtt=R": the longest frame's work and the longest
+/// acknowledged keep-alive of that second, in milliseconds (-1 when none was acknowledged).
 /// Usage: RadioPeer host|guest --room 0427 --client 123456789 --beacon-port N --frames K --send-timer S --quit-after S
+/// or: RadioPeer hostile ATTACK ... (see <see cref="Hostile"/>)
 /// </summary>
 public static class Program
 {
@@ -24,6 +27,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "hostile")
+        {
+            return Hostile.Run(args);
+        }
+
         var host = args.Length > 0 && args[0] == "host";
         string Option(string name, string fallback)
         {
@@ -66,7 +74,18 @@ public static class Program
                 }
             }
         };
-        blt.onSendComplete = data => Say($"SENT {data[0]:X2} {data[1]}");
+        var clock = Stopwatch.StartNew();
+        var keepAliveSent = 0.0;
+        var worstRtt = -1.0;
+        blt.onSendComplete = data =>
+        {
+            if (data[0] == KeepAlive)
+            {
+                worstRtt = Math.Max(worstRtt, clock.Elapsed.TotalSeconds - keepAliveSent);
+            }
+
+            Say($"SENT {data[0]:X2} {data[1]}");
+        };
         blt.onTimeout = id => Say($"TIMEOUT {id}");
         blt.onLeaved = () => Say("LEAVED");
         blt.onReceive = (id, data) =>
@@ -119,11 +138,13 @@ public static class Program
         };
 
         blt.setup();
-        var clock = Stopwatch.StartNew();
         var last = 0.0;
         var nextKeepAlive = 0.0;
+        var nextStat = 1.0;
+        var worstWork = 0.0;
         while (clock.Elapsed.TotalSeconds < quitAfter)
         {
+            var frameStart = clock.Elapsed.TotalSeconds;
             radio.DeliverPending();
             var now = clock.Elapsed.TotalSeconds;
             if (!started && blt.STATE == GS_BltMng.E_STATE.SETUP)
@@ -140,17 +161,28 @@ public static class Program
                 }
 
                 Say("READY");
+                Say($"LISTEN {radio.ListenPort}");
             }
 
             // Liveness: a steady trickle of frames, so a dead peer shows as a missing answer.
             if (sending && now >= nextKeepAlive && blt.MESSAGE_COUNT == 0)
             {
                 nextKeepAlive = now + 0.5;
+                keepAliveSent = now;
                 blt.sendData(Frame(KeepAlive, 0));
             }
 
             blt.update((float)(now - last));
             last = now;
+            worstWork = Math.Max(worstWork, clock.Elapsed.TotalSeconds - frameStart);
+            if (now >= nextStat)
+            {
+                nextStat = now + 1;
+                Say(string.Create(CultureInfo.InvariantCulture, $"STAT work={worstWork * 1000:0} rtt={(worstRtt < 0 ? -1 : worstRtt * 1000):0}"));
+                worstWork = 0;
+                worstRtt = -1;
+            }
+
             Thread.Sleep(5);
         }
 

@@ -205,9 +205,6 @@ public static class Program
     private static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
-        while (runtime.Host.RealTime < end)
-        {
-            runtime.Frame();
-        }
+        runtime.Run(() => runtime.Host.RealTime >= end);
     }
 }

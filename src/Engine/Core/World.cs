@@ -40,8 +40,24 @@ internal static class World
     internal static void ReportError(string where, Exception ex)
     {
         var line = $"{where} threw {ex.GetType().Name}: {ex.Message}";
-        errors.Add(line + "\n" + ex.StackTrace);
+
+        // Pure-logic tests run side by side and may report too; the list must survive that.
+        lock (errors)
+        {
+            errors.Add(line + "\n" + ex.StackTrace);
+        }
+
         EngineLog.Error(line);
+    }
+
+    internal static List<string> TakeErrors()
+    {
+        lock (errors)
+        {
+            var list = errors.ToList();
+            errors.Clear();
+            return list;
+        }
     }
 
     /// <summary>The kept objects first (the boot object runs first), then the scenes in load order.</summary>

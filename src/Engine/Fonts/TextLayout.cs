@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Engine.Fonts;
 
@@ -16,11 +15,8 @@ public static partial class TextLayout
     private const string NoLineStart = "、。，．・：；？！ー」』）】〕〉》”’ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々,.!?;:)]}";
     private const string NoLineEnd = "「『（【〔〈《“‘([{";
 
-    [GeneratedRegex("</?(b|i|color|size|material|quad)(=[^>]*)?>", RegexOptions.CultureInvariant)]
-    private static partial Regex RichTag();
-
     /// <summary>The text without its rich-text tags, as it is shown.</summary>
-    public static string StripRichText(string text) => text.Contains('<', StringComparison.Ordinal) ? RichTag().Replace(text, "") : text;
+    public static string StripRichText(string text) => RichText.Strip(text);
 
     public static bool IsCjk(int c) =>
         (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xAC00 && c <= 0xD7AF) || (c >= 0xF900 && c <= 0xFAFF)

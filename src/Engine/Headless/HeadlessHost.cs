@@ -141,6 +141,7 @@ public sealed class HeadlessHost : IHost
         {
             i.PointerPosition = windowPoint;
             i.PointerReleased = true;
+            i.PointerHeld = false;
         });
         RunFrames(2);
     }
@@ -152,40 +153,7 @@ public sealed class HeadlessHost : IHost
     /// </summary>
     public void Click(string objectPath)
     {
-        var go = Resolve(objectPath);
-        if (!go.activeInHierarchy)
-        {
-            var off = go;
-            while (off.parent != null && off.activeSelf)
-            {
-                off = off.parent;
-            }
-
-            throw new ScriptedInputException($"cannot click '{objectPath}': it is inactive" + (off == go ? "" : $" (its ancestor '{off.Path}' is inactive)"));
-        }
-
-        var rect = go.transform.GetWorldRect();
-        if (rect.width <= 0 || rect.height <= 0)
-        {
-            throw new ScriptedInputException($"cannot click '{objectPath}': its rectangle is empty ({rect.width} x {rect.height})");
-        }
-
-        var centre = rect.center;
-        if (centre.X < 0 || centre.Y < 0 || centre.X >= CanvasSpace.DesignWidth || centre.Y >= CanvasSpace.DesignHeight)
-        {
-            throw new ScriptedInputException($"cannot click '{objectPath}': its centre ({centre.X:F0}, {centre.Y:F0}) is off the screen");
-        }
-
-        var top = Raycaster.RaycastTop(centre)?.gameObject;
-        if (top == null)
-        {
-            throw new ScriptedInputException($"cannot click '{objectPath}': nothing catches the pointer at its centre (no raycast target there)");
-        }
-
-        if (!top.transform.IsChildOf(go.transform))
-        {
-            throw new ScriptedInputException($"cannot click '{objectPath}': it is covered by '{top.Path}'");
-        }
+        var (top, centre) = Reachable(objectPath, "click");
 
         // The button the tap would reach: the nearest one at or above the topmost target, in any state.
         var button = top.GetComponentInParent<Button>();
@@ -212,6 +180,158 @@ public sealed class HeadlessHost : IHost
         }
 
         TapAt(CurrentSpace.ToWindow(centre));
+    }
+
+    /// <summary>
+    /// The object exists, is active, has a rectangle on the screen and is (or holds) the topmost
+    /// raycast target at its centre; returns that target and the centre in canvas units.
+    /// </summary>
+    private static (GameObject Top, Vector2 Centre) Reachable(string objectPath, string verb)
+    {
+        var go = Resolve(objectPath);
+        if (!go.activeInHierarchy)
+        {
+            var off = go;
+            while (off.parent != null && off.activeSelf)
+            {
+                off = off.parent;
+            }
+
+            throw new ScriptedInputException($"cannot {verb} '{objectPath}': it is inactive" + (off == go ? "" : $" (its ancestor '{off.Path}' is inactive)"));
+        }
+
+        var rect = go.transform.GetWorldRect();
+        if (rect.width <= 0 || rect.height <= 0)
+        {
+            throw new ScriptedInputException($"cannot {verb} '{objectPath}': its rectangle is empty ({rect.width} x {rect.height})");
+        }
+
+        var centre = rect.center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= CanvasSpace.DesignWidth || centre.Y >= CanvasSpace.DesignHeight)
+        {
+            throw new ScriptedInputException($"cannot {verb} '{objectPath}': its centre ({centre.X:F0}, {centre.Y:F0}) is off the screen");
+        }
+
+        var top = Raycaster.RaycastTop(centre)?.gameObject;
+        if (top == null)
+        {
+            throw new ScriptedInputException($"cannot {verb} '{objectPath}': nothing catches the pointer at its centre (no raycast target there, or a mask cuts it off)");
+        }
+
+        if (!top.transform.IsChildOf(go.transform))
+        {
+            throw new ScriptedInputException($"cannot {verb} '{objectPath}': it is covered by '{top.Path}'");
+        }
+
+        return (top, centre);
+    }
+
+    /// <summary>
+    /// Presses the centre of the object, moves the pointer by <paramref name="canvasDelta"/> (canvas
+    /// units, y up) in even steps over <paramref name="frames"/> frames and releases it there: a slow
+    /// drag with many frames, a flick with few. The object must be reachable as for <see cref="Click"/>
+    /// and something at or above it must take drags.
+    /// </summary>
+    public void Drag(string objectPath, Vector2 canvasDelta, int frames = 12)
+    {
+        var (top, centre) = Reachable(objectPath, "drag");
+        if (EventSystem.FindHandler<IDragHandler>(top) == null)
+        {
+            throw new ScriptedInputException($"cannot drag '{objectPath}': neither it nor anything above '{top.Path}' takes a drag");
+        }
+
+        var space = CurrentSpace;
+        DragAt(space.ToWindow(centre), space.ToWindow(centre + canvasDelta), frames);
+    }
+
+    /// <summary>Pointer down at <paramref name="from"/>, held while it moves in even steps, up at <paramref name="to"/> (window points, no checks).</summary>
+    public void DragAt(Vector2 from, Vector2 to, int frames = 12)
+    {
+        frames = Math.Max(1, frames);
+        PointerDownAt(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            script.Enqueue(s =>
+            {
+                s.PointerPosition = p;
+                s.PointerHeld = true;
+            });
+        }
+
+        RunFrames(frames);
+        PointerUp();
+    }
+
+    /// <summary>Presses the centre of a reachable object and holds it for <paramref name="seconds"/> of game time without releasing.</summary>
+    public void PressAndHold(string objectPath, float seconds)
+    {
+        var (_, centre) = Reachable(objectPath, "press");
+        PointerDownAt(CurrentSpace.ToWindow(centre));
+        Hold((int)Math.Ceiling((seconds / Step) - 1e-4));
+    }
+
+    /// <summary>A long press: <see cref="PressAndHold"/>, then the release.</summary>
+    public void LongPress(string objectPath, float seconds)
+    {
+        PressAndHold(objectPath, seconds);
+        PointerUp();
+    }
+
+    /// <summary>Pointer down for one frame at a window point (no checks); it stays held until <see cref="PointerUp"/>.</summary>
+    public void PointerDownAt(Vector2 windowPoint)
+    {
+        script.Enqueue(i =>
+        {
+            i.PointerPosition = windowPoint;
+            i.PointerPressed = true;
+            i.PointerHeld = true;
+        });
+        RunFrames(1);
+    }
+
+    /// <summary>Keeps the pointer held where it is for <paramref name="frames"/> frames.</summary>
+    public void Hold(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            script.Enqueue(s => s.PointerHeld = true);
+        }
+
+        RunFrames(frames);
+    }
+
+    /// <summary>Releases the pointer where it is, in one frame.</summary>
+    public void PointerUp()
+    {
+        script.Enqueue(i =>
+        {
+            i.PointerReleased = true;
+            i.PointerHeld = false;
+        });
+        RunFrames(1);
+    }
+
+    /// <summary>What the game reads and writes as the system clipboard.</summary>
+    public string ClipboardText { get; set; } = "";
+
+    public string GetClipboardText() => ClipboardText;
+
+    public void SetClipboardText(string text) => ClipboardText = text ?? "";
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard and presses the paste shortcut for one frame.</summary>
+    public void Paste(string text)
+    {
+        ClipboardText = text;
+        script.Enqueue(i => i.PastePressed = true);
+        RunFrames(1);
+    }
+
+    /// <summary>One frame with these keys down (Backspace, Enter, the caret keys...).</summary>
+    public void PressKeys(Action<InputState> keys)
+    {
+        script.Enqueue(keys);
+        RunFrames(1);
     }
 
     /// <summary>The canvas placement the next frame will use (the window may have been resized since the last).</summary>

@@ -28,4 +28,11 @@ public interface IHost
     void PollInput(InputState input);
 
     void Shutdown();
+
+    /// <summary>The system clipboard's text, empty when it holds none (or the host has no clipboard).</summary>
+    string GetClipboardText() => "";
+
+    void SetClipboardText(string text)
+    {
+    }
 }

@@ -24,6 +24,23 @@ public sealed class InputState
 
     public bool EnterPressed { get; set; }
 
+    /// <summary>Wheel notches turned this frame; positive turns away from the user (scrolls up).</summary>
+    public float ScrollWheel { get; set; }
+
+    /// <summary>The paste shortcut (Ctrl+V, Shift+Insert) went down this frame; the text comes from the host's clipboard.</summary>
+    public bool PastePressed { get; set; }
+
+    /// <summary>Caret keys that went down (or repeated) this frame.</summary>
+    public bool LeftPressed { get; set; }
+
+    public bool RightPressed { get; set; }
+
+    public bool HomePressed { get; set; }
+
+    public bool EndPressed { get; set; }
+
+    public bool DeletePressed { get; set; }
+
     public void ClearEdges()
     {
         PointerPressed = false;
@@ -32,5 +49,12 @@ public sealed class InputState
         BackspacePressed = false;
         EnterPressed = false;
         TypedText = "";
+        ScrollWheel = 0f;
+        PastePressed = false;
+        LeftPressed = false;
+        RightPressed = false;
+        HomePressed = false;
+        EndPressed = false;
+        DeletePressed = false;
     }
 }

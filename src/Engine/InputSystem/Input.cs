@@ -29,11 +29,22 @@ public static class Input
         KeyCode.Escape => state.BackPressed,
         KeyCode.Backspace => state.BackspacePressed,
         KeyCode.Return => state.EnterPressed,
+        KeyCode.LeftArrow => state.LeftPressed,
+        KeyCode.RightArrow => state.RightPressed,
+        KeyCode.Home => state.HomePressed,
+        KeyCode.End => state.EndPressed,
+        KeyCode.Delete => state.DeletePressed,
         _ => false,
     };
 
     /// <summary>Characters typed this frame.</summary>
     public static string inputString => state.TypedText;
+
+    /// <summary>The paste shortcut went down this frame (the text is in <see cref="Clipboard.text"/>).</summary>
+    public static bool pasteRequested => state.PastePressed;
+
+    /// <summary>Wheel notches this frame, y positive away from the user.</summary>
+    public static Vector2 mouseScrollDelta => new(0f, state.ScrollWheel);
 
     internal static void Update(InputState from, CanvasSpace space)
     {
@@ -45,6 +56,13 @@ public static class Input
         state.TypedText = from.TypedText ?? "";
         state.BackspacePressed = from.BackspacePressed;
         state.EnterPressed = from.EnterPressed;
+        state.ScrollWheel = from.ScrollWheel;
+        state.PastePressed = from.PastePressed;
+        state.LeftPressed = from.LeftPressed;
+        state.RightPressed = from.RightPressed;
+        state.HomePressed = from.HomePressed;
+        state.EndPressed = from.EndPressed;
+        state.DeletePressed = from.DeletePressed;
         var p = from.PointerPosition;
         mousePosition = new Vector3(p.X, space.WindowHeight - p.Y, 0f);
         pointerCanvasPosition = space.ToCanvas(p);

@@ -7,4 +7,9 @@ public enum KeyCode
     Escape,
     Backspace,
     Return,
+    LeftArrow,
+    RightArrow,
+    Home,
+    End,
+    Delete,
 }

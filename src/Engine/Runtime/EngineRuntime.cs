@@ -46,13 +46,14 @@ public sealed class EngineRuntime
     /// <summary>How the design canvas sits in the window this frame.</summary>
     public CanvasSpace Space { get; private set; }
 
-    /// <summary>Hooks, routines and listeners that threw since the last call (each was also logged).</summary>
-    public static List<string> TakeErrors()
-    {
-        var list = World.errors.ToList();
-        World.errors.Clear();
-        return list;
-    }
+    /// <summary>Hooks, routines, listeners and handlers that threw since the last call (each was also logged).</summary>
+    public static List<string> TakeErrors() => World.TakeErrors();
+
+    /// <summary>
+    /// For code that catches an exception so that the frame goes on (a frame handler, a posted
+    /// callback): the exception is logged and joins the error list that tests check, as if a hook had thrown.
+    /// </summary>
+    public static void ReportError(string where, Exception ex) => World.ReportError(where, ex);
 
     internal static void Schedule(AsyncOperation op)
     {
@@ -88,12 +89,19 @@ public sealed class EngineRuntime
         World.ProcessDestroys();
     }
 
-    /// <summary>Runs frames until the window closes, <see cref="Application.Quit"/> is called or <paramref name="shouldQuit"/> says so. The caller shuts the host down.</summary>
-    public void Run(Func<bool>? shouldQuit = null)
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="Application.Quit"/> is called or
+    /// <paramref name="afterFrame"/>, asked after every frame, says to stop. The caller shuts the host down.
+    /// </summary>
+    public void Run(Func<bool>? afterFrame = null)
     {
-        while (!Host.CloseRequested && !Application.isQuitting && !(shouldQuit?.Invoke() ?? false))
+        while (!Host.CloseRequested && !Application.isQuitting)
         {
             Frame();
+            if (afterFrame?.Invoke() == true)
+            {
+                break;
+            }
         }
     }
 

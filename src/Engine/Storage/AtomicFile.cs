@@ -5,6 +5,9 @@ namespace Engine.Storage;
 /// <summary>Whole-file writes that never leave a half-written file behind.</summary>
 public static class AtomicFile
 {
+    /// <summary>The suffix of the temporary file a write leaves behind only when it is cut short.</summary>
+    public const string TempSuffix = ".tmp";
+
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the target.</summary>
     internal static Action<string>? BeforeReplace { get; set; }
 
@@ -22,7 +25,7 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
         }
 
-        var temp = path + ".tmp";
+        var temp = path + TempSuffix;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
@@ -31,5 +34,50 @@ public static class AtomicFile
 
         BeforeReplace?.Invoke(temp);
         File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that writes cut short (a kill, a power loss) left in a folder;
+    /// the files they were meant to replace are whole. Returns the names removed.
+    /// </summary>
+    public static List<string> RemoveLeftovers(string dir)
+    {
+        var removed = new List<string>();
+        if (!Directory.Exists(dir))
+        {
+            return removed;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(dir, "*" + TempSuffix))
+        {
+            try
+            {
+                File.Delete(file);
+                removed.Add(Path.GetFileName(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warn($"storage: the leftover {file} cannot be removed ({e.Message})");
+            }
+        }
+
+        return removed;
+    }
+
+    /// <summary>
+    /// Moves an unusable file aside, to name + <paramref name="suffix"/>, or name + ".2" + suffix
+    /// and so on when that is taken, so that a second damaged file never replaces the first one
+    /// kept. Returns the new path; throws as File.Move does when it cannot be moved.
+    /// </summary>
+    public static string MoveAside(string path, string suffix)
+    {
+        var target = path + suffix;
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = $"{path}.{n}{suffix}";
+        }
+
+        File.Move(path, target);
+        return target;
     }
 }

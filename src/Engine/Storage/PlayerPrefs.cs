@@ -16,27 +16,48 @@ public static class PlayerPrefs
 
     public const string FileName = "settings.json";
 
+    /// <summary>What a damaged settings file is renamed with (see <see cref="AtomicFile.MoveAside"/>).</summary>
+    public const string BadSuffix = ".bad";
+
     /// <summary>Where the store lives; null until <see cref="Open"/> is called.</summary>
     public static string? FilePath => filePath;
 
-    /// <summary>Binds the store to a file and loads it. A missing or unreadable file gives an empty store.</summary>
+    /// <summary>Where the last <see cref="Open"/> put a damaged file it could not fully read; null when none.</summary>
+    public static string? KeptAside { get; private set; }
+
+    /// <summary>
+    /// Binds the store to a file and loads it. A missing file gives an empty store. A damaged one
+    /// (unreadable, not a settings file, or with entries that cannot be taken) is moved aside
+    /// whole, so nothing in it is lost for good, and the store keeps what could be read.
+    /// </summary>
     public static void Open(string path)
     {
         values.Clear();
         dirty = false;
         filePath = path;
+        KeptAside = null;
         if (!File.Exists(path))
         {
             return;
         }
 
+        if (!Load(path))
+        {
+            KeepAside(path);
+        }
+    }
+
+    /// <summary>Reads the file into the store; false when anything in it was not taken.</summary>
+    private static bool Load(string path)
+    {
+        var whole = true;
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
             if (root == null)
             {
                 EngineLog.Warn($"settings: {path} is not a settings file; starting with defaults");
-                return;
+                return false;
             }
 
             foreach (var (key, node) in root)
@@ -44,6 +65,7 @@ public static class PlayerPrefs
                 if (node is not JsonObject entry || entry["t"] is not JsonValue type || entry["v"] is not JsonValue value)
                 {
                     EngineLog.Warn($"settings: entry '{key}' is malformed; dropped");
+                    whole = false;
                     continue;
                 }
 
@@ -60,14 +82,33 @@ public static class PlayerPrefs
                         break;
                     default:
                         EngineLog.Warn($"settings: entry '{key}' has a bad type or value; dropped");
+                        whole = false;
                         break;
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             EngineLog.Warn($"settings: cannot read {path} ({ex.Message}); starting with defaults");
             values.Clear();
+            return false;
+        }
+
+        return whole;
+    }
+
+    private static void KeepAside(string path)
+    {
+        try
+        {
+            KeptAside = AtomicFile.MoveAside(path, BadSuffix);
+            EngineLog.Warn($"settings: the damaged file is kept aside as {Path.GetFileName(KeptAside)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the next save replaces it, but the player is still told.
+            KeptAside = path;
+            EngineLog.Warn($"settings: the damaged file cannot be moved aside ({ex.Message})");
         }
     }
 
@@ -76,6 +117,7 @@ public static class PlayerPrefs
     {
         values.Clear();
         filePath = null;
+        KeptAside = null;
         dirty = false;
     }
 

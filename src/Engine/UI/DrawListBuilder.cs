@@ -19,9 +19,13 @@ internal sealed class DrawListBuilder : UITree.IVisitor
 
     public void Add(in DrawCommand command) => list.Add(command);
 
+    public void PushClip(in Rect world) => list.Add(new DrawCommand(DrawKind.ClipPush, Space.ToWindow(world), Color32.Clear));
+
+    public void PopClip() => list.Add(new DrawCommand(DrawKind.ClipPop, default, Color32.Clear));
+
     public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
     {
-        if (alpha <= 0f)
+        if (alpha <= 0f || Mask.HidesGraphic(graphic.gameObject, graphic))
         {
             return;
         }

@@ -14,13 +14,26 @@ public static class Raycaster
         public Vector2 Point;
         public Graphic? Hit;
 
+        // Masks around the node being visited that leave the point out: what they cut off takes no tap.
+        public int ClipsMissing;
+        public readonly Stack<bool> Clips = new();
+
         public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
         {
-            if (graphic.raycastTarget && blocksRaycasts && world.Contains(Point))
+            if (ClipsMissing == 0 && graphic.raycastTarget && blocksRaycasts && world.Contains(Point))
             {
                 Hit = graphic;
             }
         }
+
+        public void PushClip(in Rect world)
+        {
+            var outside = !world.Contains(Point);
+            Clips.Push(outside);
+            ClipsMissing += outside ? 1 : 0;
+        }
+
+        public void PopClip() => ClipsMissing -= Clips.Pop() ? 1 : 0;
     }
 
     private static readonly Probe probe = new();
@@ -30,6 +43,8 @@ public static class Raycaster
     {
         probe.Point = canvasPoint;
         probe.Hit = null;
+        probe.Clips.Clear();
+        probe.ClipsMissing = 0;
         UITree.Walk(probe);
         var hit = probe.Hit;
         probe.Hit = null;

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// rectangle is the line box (top at the ascender), and whose font size is in the convention of
 /// stb_truetype renderers (ascender-to-descender height in window pixels).
 /// </summary>
-public sealed class Text : Graphic
+public sealed partial class Text : Graphic
 {
     private string value = "";
     private (string Text, int Size, float Width, float Spacing, bool Wrap, bool Rich, Font Font)? cacheKey;
@@ -35,7 +35,7 @@ public sealed class Text : Graphic
 
     public float lineSpacing { get; set; } = 1f;
 
-    /// <summary>Tags such as &lt;color=#f00&gt; are hidden from what is shown; colours come later.</summary>
+    /// <summary>Tags are hidden from what is shown; &lt;color&gt; colours its stretch and &lt;link&gt; marks one for <see cref="FindLinkAt"/>.</summary>
     public bool supportRichText { get; set; } = true;
 
     /// <summary>Height of one line in canvas units.</summary>
@@ -72,9 +72,10 @@ public sealed class Text : Graphic
             return cacheLines;
         }
 
-        var shown = supportRichText ? TextLayout.StripRichText(value) : value;
+        var (shown, spans) = supportRichText ? RichText.Parse(value) : (value, []);
         cacheLines = value.Length == 0 ? [] : TextLayout.Layout(shown, font, fontSize, width);
         cacheKey = key;
+        IndexSpans(shown, spans);
         return cacheLines;
     }
 
@@ -85,6 +86,21 @@ public sealed class Text : Graphic
         {
             return;
         }
+
+        var scale = PlaceLines(world, placed);
+        var size = fontSize * font.RendererSizeEm * scale * builder.Space.Scale;
+        foreach (var (i, line, box) in placed)
+        {
+            EmitLine(builder, i, line, box, builder.Space.ToWindow(box), tint, alpha, size, scale);
+        }
+    }
+
+    private readonly List<(int Index, TextLine Line, Rect Box)> placed = [];
+
+    /// <summary>The shown lines' boxes in canvas space for the rectangle <paramref name="world"/>; returns canvas units per text unit.</summary>
+    private float PlaceLines(in Rect world, List<(int Index, TextLine Line, Rect Box)> into)
+    {
+        into.Clear();
 
         // Layout in the object's own units, then scaled like the rectangle.
         var local = transform.rect;
@@ -106,9 +122,6 @@ public sealed class Text : Graphic
             1 => local.center.Y + (blockH / 2f),
             _ => local.yMin + blockH,
         };
-        var space = builder.Space;
-        var px = scale * space.Scale;
-        var size = fontSize * font.RendererSizeEm * px;
         for (var i = 0; i < count; i++)
         {
             var line = lines[i];
@@ -128,8 +141,9 @@ public sealed class Text : Graphic
             // Local (pivot-relative) to canvas: the world rect's corner maps the local corner.
             var cx = world.xMin + ((x - local.xMin) * scale);
             var cyTop = world.yMin + ((lineTop - local.yMin) * scale);
-            var dest = space.ToWindow(new Rect(cx, cyTop - (lh * scale), line.Width * scale, lh * scale));
-            builder.Add(new DrawCommand(DrawKind.Text, dest, tint, Text: line.Text, FontSize: size));
+            into.Add((i, line, new Rect(cx, cyTop - (lh * scale), line.Width * scale, lh * scale)));
         }
+
+        return scale;
     }
 }

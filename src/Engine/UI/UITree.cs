@@ -11,6 +11,15 @@ internal static class UITree
     {
         /// <summary>Called for each enabled graphic on an active object.</summary>
         void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts);
+
+        /// <summary>What follows, up to the matching <see cref="PopClip"/>, lies inside a mask's rectangle.</summary>
+        void PushClip(in Rect world)
+        {
+        }
+
+        void PopClip()
+        {
+        }
     }
 
     private static readonly List<GameObject> roots = [];
@@ -104,9 +113,20 @@ internal static class UITree
         }
 
         var children = go.children;
+        var mask = children.Count > 0 ? Mask.On(go) : null;
+        if (mask != null)
+        {
+            visitor.PushClip(world);
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             Node(children[i], frame, alpha, blocks, visitor);
+        }
+
+        if (mask != null)
+        {
+            visitor.PopClip();
         }
     }
 }

@@ -81,7 +81,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (isReadFailure(ex))
         {
-            EngineLog.Warn($"ローカルデータ読込エラー : {name}: {ex.Message}");
+            EngineLog.Warn(say("ローカルデータ読込エラー", "cannot read local data") + $" : {name}: {ex.Message}");
             return null;
         }
     }
@@ -179,7 +179,7 @@ public static class GS_FileMng
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                EngineLog.Warn($"ディレクトリ生成エラー : {ex.Message}");
+                EngineLog.Warn(say("ディレクトリ生成エラー", "cannot create the folder") + $" : {ex.Message}");
             }
         }
 
@@ -196,7 +196,8 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or Org.BouncyCastle.Crypto.CryptoException)
         {
-            EngineLog.Warn($"ローカルデータ保存エラー : {name + prefix}: {ex.Message}");
+            EngineLog.Warn(say("ローカルデータ保存エラー", "cannot save local data") + $" : {name + prefix}: {ex.Message}");
+            GS_DataNotice.report(GS_DataNotice.E_NOTICE.NOT_SAVED);
             return false;
         }
     }
@@ -237,7 +238,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (isReadFailure(ex))
         {
-            EngineLog.Warn($"ローカルデータ読込エラー : {name + prefix}: {ex.Message}");
+            EngineLog.Warn(say("ローカルデータ読込エラー", "cannot read local data") + $" : {name + prefix}: {ex.Message}");
             moveAside(file, name + prefix);
             return null;
         }
@@ -353,18 +354,22 @@ public static class GS_FileMng
     private static string unescape(string cell) =>
         cell.Replace("\\r", "\r", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal);
 
+    /// <summary>Moved under a free name, so that a second damaged file never replaces the first one kept.</summary>
     private static void moveAside(string file, string name)
     {
         try
         {
-            File.Move(file, file + BAD_SUFFIX, overwrite: true);
-            EngineLog.Warn($"record file {name} is unusable; kept aside as {Path.GetFileName(file)}{BAD_SUFFIX}, defaults are used");
+            var aside = Path.GetFileName(AtomicFile.MoveAside(file, BAD_SUFFIX));
+            EngineLog.Warn(say($"記録ファイル {name} は使えないため {aside} として保管し、初期値を使います", $"record file {name} is unusable; kept aside as {aside}, defaults are used"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn($"record file {name} is unusable and cannot be moved aside ({ex.Message}); defaults are used");
+            EngineLog.Warn(say($"記録ファイル {name} は使えず、別名にもできません ({ex.Message})。初期値を使います", $"record file {name} is unusable and cannot be moved aside ({ex.Message}); defaults are used"));
         }
     }
+
+    /// <summary>The message in the player's language.</summary>
+    private static string say(string jp, string en) => GameMaster.getLanguage() == SystemLanguage.Japanese ? jp : en;
 
     /// <summary>A record type's public properties in declaration order: the columns of its file.</summary>
     private static class RecordShape<T>

@@ -29,8 +29,27 @@ public static class GS_PlayerPrefs
     /// <summary>Told each key as it is stored (lets tests see what start-up writes).</summary>
     internal static Action<string>? actWrite;
 
-    /// <summary>Opens the store in the data folder.</summary>
-    public static void open() => PlayerPrefs.Open(Path.Combine(InternalDataPath.getInternalDataPath(), FILE_NAME));
+    /// <summary>
+    /// Opens the store in the data folder, first removing what writes cut short by a kill left
+    /// behind (the files themselves are whole). A damaged store file is kept aside, and the player told.
+    /// </summary>
+    public static void open()
+    {
+        var dir = InternalDataPath.getInternalDataPath();
+        foreach (var folder in new[] { dir, InternalDataPath.getLocalSavePointDir() })
+        {
+            foreach (var name in AtomicFile.RemoveLeftovers(folder))
+            {
+                Engine.EngineLog.Info($"settings: removed {name}, left by a save that was cut short");
+            }
+        }
+
+        PlayerPrefs.Open(Path.Combine(dir, FILE_NAME));
+        if (PlayerPrefs.KeptAside != null)
+        {
+            GS_DataNotice.report(GS_DataNotice.E_NOTICE.SETTINGS_KEPT_ASIDE);
+        }
+    }
 
     /// <summary>Holds the writes back until the matching <see cref="endBatch"/>, which saves once.</summary>
     public static void beginBatch() => nBatch++;
@@ -39,7 +58,7 @@ public static class GS_PlayerPrefs
     {
         if (nBatch > 0 && --nBatch == 0 && PlayerPrefs.IsDirty)
         {
-            PlayerPrefs.Save();
+            save();
         }
     }
 
@@ -90,7 +109,17 @@ public static class GS_PlayerPrefs
 
     public static void deleteAll() => PlayerPrefs.DeleteAll();
 
-    public static bool save() => PlayerPrefs.Save();
+    /// <summary>Writes the store; a failure is logged by the store and told to the player once.</summary>
+    public static bool save()
+    {
+        if (PlayerPrefs.Save())
+        {
+            return true;
+        }
+
+        GS_DataNotice.report(GS_DataNotice.E_NOTICE.NOT_SAVED);
+        return false;
+    }
 
     public static string toString(KEY_DATA[] data) =>
         string.Join(", ", data.Select(d => string.Format(CultureInfo.InvariantCulture, "{0} : {1}", d.sKey, getData(d))));
@@ -101,7 +130,7 @@ public static class GS_PlayerPrefs
         actWrite?.Invoke(sKey);
         if (nBatch == 0)
         {
-            PlayerPrefs.Save();
+            save();
         }
     }
 }

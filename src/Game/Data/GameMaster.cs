@@ -40,7 +40,7 @@ public static partial class GameMaster
     private static E_LANGUAGE eLanguage = E_LANGUAGE.EN;
 
     /// <summary>The system's UI culture name ("ja-JP"); the App replaces it for --lang.</summary>
-    public static Func<string> SystemLanguageSource { get; set; } = () => CultureInfo.CurrentUICulture.Name;
+    public static Func<string> SystemLanguageSource { get; set; } = uiCulture;
 
     /// <summary>
     /// Local clock ticks (100 ns since year 1) for the client id and the reward dates; replaced in
@@ -49,6 +49,22 @@ public static partial class GameMaster
 #pragma warning disable RS0030 // The one place the game reads the wall clock.
     public static Func<long> NowTicks { get; set; } = () => DateTime.Now.Ticks;
 #pragma warning restore RS0030
+
+    /// <summary>The language source, version and clock of a fresh process (the game's reset point).</summary>
+    internal static void reset()
+    {
+        SystemLanguageSource = uiCulture;
+#pragma warning disable RS0030 // The one place the game reads the wall clock.
+        NowTicks = () => DateTime.Now.Ticks;
+#pragma warning restore RS0030
+        VERSION = DEFAULT_VERSION;
+        IS_Debug = false;
+        nSceneNum = 0;
+        nSceneNumPrev = 0;
+        eLanguage = E_LANGUAGE.EN;
+    }
+
+    private static string uiCulture() => CultureInfo.CurrentUICulture.Name;
 
     /// <summary>Start-up: scene numbers cleared, the version taken (from the assembly unless given), the language found.</summary>
     public static void setup(string? version = null)

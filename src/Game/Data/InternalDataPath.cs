@@ -27,6 +27,7 @@ public static class InternalDataPath
         }
 
         sPath = full;
+        GS_DataNotice.reset();
     }
 
     /// <summary>Forgets the folder (test reset point).</summary>

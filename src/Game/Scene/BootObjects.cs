@@ -11,6 +11,8 @@ namespace Tycoon;
 /// </summary>
 public static class BootObjects
 {
+    public const string STAR_PATH = "Graphics/Effect/TapStar";
+
     public static void build(GameObject boot)
     {
         boot.AddComponent<GS_ResourceMng>();
@@ -32,7 +34,10 @@ public static class BootObjects
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);
         touch.transform.SetParent(boot.transform, false);
-        SceneLayouts.stretched(touch, "TouchEffect").AddComponent<GS_TouchEffect>();
+        var touchEffect = SceneLayouts.stretched(touch, "TouchEffect").AddComponent<GS_TouchEffect>();
+        Resources.RegisterTemplate(STAR_PATH, GS_TouchEffect.buildStar);
+        touchEffect.goCommonCanvas = touch;
+        touchEffect.objStar = Resources.Load<GameObject>(STAR_PATH);
 
         SceneLayouts.child(boot, "Sound");
 

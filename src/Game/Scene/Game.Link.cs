@@ -118,14 +118,13 @@ public partial class Game
 
         if (cardMng != null)
         {
-            cardMng.onFinishDeal = _onFinishDeal;
-            cardMng.onRestartGame = _onRestartGame;
-            cardMng.onRevolution = _onRevolution;
-            cardMng.onTiedUp = _onTiedUp;
+            cardMng.onFinishDeal += _onFinishDeal;
+            cardMng.onRestartGame += _onRestartGame;
+            cardMng.onRevolution += _onRevolution;
+            cardMng.onTiedUp += _onTiedUp;
             cardMng.onGetCardPos = _getCardPos;
             cardMng.onGetAreaCardPos = _getAreaCardPos;
-            cardMng.rules.onCutIn = c => cutInMng?.startCutIn((HB_CutIn.E_TYPE)(int)c);
-            cardMng.rules.onPlaySE = se => GS_AudioMng.getInstance().playSE(se);
+            cardMng.rules.onCutIn += c => cutInMng?.startCutIn((HB_CutIn.E_TYPE)(int)c);
         }
 
         if (cutInMng != null)

@@ -11,6 +11,9 @@ public static class RadioWire
 
     public const byte Version = 1;
 
+    /// <summary>The most services one beacon names; a beacon naming more is malformed.</summary>
+    public const int MaxBeaconServices = 8;
+
     /// <summary>The largest beacon taken; anything longer is malformed.</summary>
     public const int MaxBeaconLength = 512;
 
@@ -42,8 +45,8 @@ public static class RadioWire
             w.U8(b);
         }
 
-        w.U8(Version).U16(tcpPort).U32(session).Str(name).U8((byte)Math.Min(services.Count, 8));
-        foreach (var service in services.Take(8))
+        w.U8(Version).U16(tcpPort).U32(session).Str(name).U8((byte)Math.Min(services.Count, MaxBeaconServices));
+        foreach (var service in services.Take(MaxBeaconServices))
         {
             w.Str(service);
         }
@@ -53,7 +56,7 @@ public static class RadioWire
 
     public readonly record struct Beacon(ushort TcpPort, uint Session, string Name, IReadOnlyList<string> Services);
 
-    /// <summary>Reads a beacon; null for anything malformed (wrong magic or version, short, trailing bytes, bad text).</summary>
+    /// <summary>Reads a beacon; null for anything malformed (wrong magic or version, port or session 0, more than 8 services, short, trailing bytes, bad text).</summary>
     public static Beacon? DecodeBeacon(byte[] datagram, int length)
     {
         if (length < Magic.Length || length > MaxBeaconLength || !datagram.AsSpan(0, Magic.Length).SequenceEqual(Magic))
@@ -64,9 +67,9 @@ public static class RadioWire
         var r = new WireReader(datagram, Magic.Length, length - Magic.Length);
         if (!r.TryU8(out var version) || version != Version
             || !r.TryU16(out var port) || port == 0
-            || !r.TryU32(out var session)
+            || !r.TryU32(out var session) || session == 0
             || !r.TryString(out var name)
-            || !r.TryU8(out var count))
+            || !r.TryU8(out var count) || count > MaxBeaconServices)
         {
             return null;
         }

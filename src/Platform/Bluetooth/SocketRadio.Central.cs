@@ -9,6 +9,9 @@ public sealed partial class SocketRadio
     private readonly ulong mCentralId;
     private readonly Dictionary<string, CentralLink> mLinks = new(StringComparer.Ordinal);
     private readonly HashSet<string> mSeen = new(StringComparer.Ordinal);
+    private readonly RadioLinkCount mOutgoingCount = new();
+    private int mQueuedBeacons;
+    private int mMalformedBeacons;
     private Socket? mBeaconSocket;
     private Action<string, string>? mOnHit;
     private bool mScanning;
@@ -28,6 +31,12 @@ public sealed partial class SocketRadio
             mSeen.Clear();
         }
 
+        var quiet = Interlocked.Exchange(ref mMalformedBeacons, 0);
+        if (quiet > 1)
+        {
+            Engine.EngineLog.Warn($"radio: {quiet - 1} more malformed beacons dropped");
+        }
+
         mScanning = true;
         EnsureBeaconSocket();
     }
@@ -41,7 +50,8 @@ public sealed partial class SocketRadio
         Action<string, string, string>? characteristicFound,
         Action<string>? disconnected)
     {
-        if (!RadioWire.TryParseAddress(address, out var endPoint, out var session))
+        if (!RadioWire.TryParseAddress(address, out var endPoint, out var session)
+            || (!mOptions.LanPlay && !IsLoopback(endPoint)))
         {
             return;
         }
@@ -51,7 +61,14 @@ public sealed partial class SocketRadio
             old.Close();
         }
 
-        var link = new CentralLink(address, session)
+        if (!mOutgoingCount.TryTake(mOptions.MaxLinks, int.MaxValue, pending: false))
+        {
+            Engine.EngineLog.Warn($"radio: no link to {address}: {mOptions.MaxLinks} links already open");
+            mMain.Post(() => disconnected?.Invoke(address));
+            return;
+        }
+
+        var link = new CentralLink(address, session, endPoint.ToString())
         {
             Connected = connected,
             ServiceFound = serviceFound,
@@ -59,7 +76,7 @@ public sealed partial class SocketRadio
             Disconnected = disconnected,
         };
         mLinks[address] = link;
-        RadioConnection.Connect(endPoint, mMain, connection =>
+        RadioConnection.Connect(endPoint, mMain, mOptions, mOutgoingCount, connection =>
         {
             if (connection == null)
             {
@@ -160,17 +177,19 @@ public sealed partial class SocketRadio
         }
     }
 
-    private void OnCentralRecord(CentralLink link, byte[] body)
+    /// <summary>Handles one record of a peripheral; false when it does not parse.</summary>
+    private bool OnCentralRecord(CentralLink link, byte[] body)
     {
         if (link.Closed)
         {
-            return;
+            return true;
         }
 
         var r = new WireReader(body, 1, body.Length - 1);
         switch (body[0])
         {
             case RadioWire.OpGatt when ReadGatt(r) is { } table:
+                link.Answered = true;
                 link.Connected?.Invoke(link.Address);
                 foreach (var (service, characteristics) in table)
                 {
@@ -181,42 +200,43 @@ public sealed partial class SocketRadio
                     }
                 }
 
-                return;
+                return true;
             case RadioWire.OpRefuse when r.Remaining == 0:
-                link.Close();
-                return;
+                // The peripheral ended it: reported as a disconnection, like any link the peer closes.
+                link.Connection?.Close();
+                return true;
             case RadioWire.OpSubscribed when r.TryString(out var characteristic) && r.Remaining == 0:
                 if (link.Subscriptions.TryGetValue(characteristic, out var sub))
                 {
                     sub.Subscribed?.Invoke(link.Address, characteristic);
                 }
 
-                return;
+                return true;
             case RadioWire.OpWriteOk when r.TryU32(out var seq) && r.Remaining == 0:
                 if (link.PendingWrites.Remove(seq, out var pending))
                 {
                     pending.Done?.Invoke(pending.Characteristic);
                 }
 
-                return;
+                return true;
             case RadioWire.OpWriteErr when r.TryU32(out var seq) && r.Remaining == 0:
                 if (link.PendingWrites.Remove(seq))
                 {
                     mOnError?.Invoke(BleErrors.WriteFailed);
                 }
 
-                return;
-            case RadioWire.OpNotify when r.TryString(out var characteristic):
+                return true;
+            case RadioWire.OpNotify when r.TryString(out var characteristic) && r.Remaining <= RadioWire.MaxFrameLength:
                 var frame = r.Rest();
                 if (link.Subscriptions.TryGetValue(characteristic, out var target))
                 {
                     target.Data(link.Address, characteristic, frame);
                 }
 
-                return;
+                return true;
         }
 
-        Engine.EngineLog.Warn($"radio: malformed record (operation 0x{body[0]:X2}, {body.Length} bytes) from a peripheral dropped");
+        return false;
     }
 
     private static List<(string Service, List<string> Characteristics)>? ReadGatt(WireReader r)
@@ -326,40 +346,73 @@ public sealed partial class SocketRadio
                 continue;
             }
 
-            var datagram = buffer.AsSpan(0, n).ToArray();
+            // Read here, so that only well-formed beacons reach the main thread, and no more of
+            // them at a time than it handles in a frame or two: a flood is lost as radios lose it.
+            if (RadioWire.DecodeBeacon(buffer, n) is not { } beacon)
+            {
+                if (Interlocked.Increment(ref mMalformedBeacons) == 1)
+                {
+                    mMain.Post(() => Engine.EngineLog.Warn($"radio: malformed beacon of {n} bytes dropped (further ones are counted, not logged)"));
+                }
+
+                continue;
+            }
+
+            if (Interlocked.Increment(ref mQueuedBeacons) > mOptions.MaxQueuedBeacons)
+            {
+                Interlocked.Decrement(ref mQueuedBeacons);
+                continue;
+            }
+
             var sender = ((IPEndPoint)from).Address;
-            mMain.Post(() => OnBeacon(datagram, sender));
+            mMain.Post(() =>
+            {
+                Interlocked.Decrement(ref mQueuedBeacons);
+                OnBeacon(beacon, sender);
+            });
         }
     }
 
-    private void OnBeacon(byte[] datagram, IPAddress sender)
+    private void OnBeacon(RadioWire.Beacon beacon, IPAddress sender)
     {
-        if (!mScanning)
+        if (!mScanning || IsOwnBeacon(beacon, sender))
         {
             return;
         }
 
-        if (RadioWire.DecodeBeacon(datagram, datagram.Length) is not { } beacon)
-        {
-            Engine.EngineLog.Warn($"radio: malformed beacon of {datagram.Length} bytes dropped");
-            return;
-        }
-
-        if (IsOwnBeacon(beacon, sender))
+        var ip = sender.IsIPv4MappedToIPv6 ? sender.MapToIPv4() : sender;
+        var address = RadioWire.FormatAddress(ip, beacon.TcpPort, beacon.Session);
+        if (mSeen.Contains(address))
         {
             return;
         }
 
-        var address = RadioWire.FormatAddress(sender.IsIPv4MappedToIPv6 ? sender.MapToIPv4() : sender, beacon.TcpPort, beacon.Session);
+        // One link being set up per listener at a time: beacons naming many sessions of one port
+        // cannot hold many links, and the one held back is heard again by a later beacon.
+        var endPoint = new IPEndPoint(ip, beacon.TcpPort).ToString();
+        foreach (var link in mLinks.Values)
+        {
+            if (!link.Answered && link.EndPoint == endPoint)
+            {
+                return;
+            }
+        }
+
         if (mSeen.Add(address))
         {
             mOnHit?.Invoke(address, beacon.Name);
         }
     }
 
-    private sealed class CentralLink(string address, uint session)
+    private sealed class CentralLink(string address, uint session, string endPoint)
     {
         public string Address { get; } = address;
+
+        /// <summary>"ip:port" of the peripheral's listener.</summary>
+        public string EndPoint { get; } = endPoint;
+
+        /// <summary>The peripheral has sent its GATT table: the link is set up.</summary>
+        public bool Answered { get; set; }
 
         public uint Session { get; } = session;
 

@@ -8,6 +8,8 @@ public sealed partial class SocketRadio
 {
     private readonly GattTable mGatt = new();
     private readonly List<PeripheralLink> mIncoming = new();
+    private readonly RadioLinkCount mIncomingCount = new();
+    private int mRefusing;
     private Socket? mListener;
     private Socket? mBeaconSender;
     private Timer? mBeaconTimer;
@@ -21,6 +23,10 @@ public sealed partial class SocketRadio
     public int ListenPort { get; private set; }
 
     public bool IsAdvertising => mAdvertising;
+
+    /// <summary>Open links subscribed to a characteristic (for diagnostics and tests).</summary>
+    public int SubscribedCount(string characteristic) =>
+        mIncoming.Count(l => !l.Connection.IsClosed && l.Subscribed.Contains(characteristic));
 
     /// <summary>Where the peripheral listens (null until initialised as one).</summary>
     public IPEndPoint? ListenEndPoint => mListener?.LocalEndPoint as IPEndPoint;
@@ -215,7 +221,21 @@ public sealed partial class SocketRadio
                 continue;
             }
 
-            var connection = RadioConnection.Accept(socket, mMain);
+            // Refused at once, before the main thread hears of it: a flood of streams costs a
+            // socket for a moment, never a thread, a queue or a log line each.
+            if (!mIncomingCount.TryTake(mOptions.MaxLinks, mOptions.MaxPendingLinks, pending: true))
+            {
+                socket.Dispose();
+                if (Interlocked.Exchange(ref mRefusing, 1) == 0)
+                {
+                    mMain.Post(() => Engine.EngineLog.Warn($"radio: streams refused: {mOptions.MaxLinks} links or {mOptions.MaxPendingLinks} waiting for HELLO already open"));
+                }
+
+                continue;
+            }
+
+            Volatile.Write(ref mRefusing, 0);
+            var connection = RadioConnection.Accept(socket, mMain, mOptions, mIncomingCount);
             mMain.Post(() => OnAccepted(connection));
         }
     }
@@ -235,14 +255,30 @@ public sealed partial class SocketRadio
         connection.Start();
     }
 
-    private void OnPeripheralRecord(PeripheralLink link, byte[] body)
+    /// <summary>Handles one record of a central; false when it does not parse.</summary>
+    private bool OnPeripheralRecord(PeripheralLink link, byte[] body)
     {
         var r = new WireReader(body, 1, body.Length - 1);
+        if (!link.Greeted && body[0] != RadioWire.OpHello)
+        {
+            // HELLO comes first from every honest central; anything else is not worth an answer.
+            Engine.EngineLog.Warn($"radio: malformed record (operation 0x{body[0]:X2}, {body.Length} bytes) from a central dropped: HELLO comes first; link closed");
+            link.Connection.Close();
+            return true;
+        }
+
+        if (link.Refused)
+        {
+            // Closing once the REFUSE has left: the rest is not read into the game.
+            return true;
+        }
+
         switch (body[0])
         {
-            case RadioWire.OpHello when r.TryU32(out var session) && r.TryU64(out var central) && r.Remaining == 0:
+            case RadioWire.OpHello when !link.Greeted && r.TryU32(out var session) && r.TryU64(out var central) && r.Remaining == 0:
+                link.Greeted = true;
                 OnHello(link, session, central);
-                return;
+                return true;
             case RadioWire.OpSubscribe when r.TryString(out _) && r.TryString(out var characteristic) && r.Remaining == 0:
                 if (IsServed(link) && mGatt.Offered(characteristic) != null)
                 {
@@ -250,11 +286,11 @@ public sealed partial class SocketRadio
                     link.Connection.Send(new WireWriter().U8(RadioWire.OpSubscribed).Str(characteristic).ToArray());
                 }
 
-                return;
+                return true;
             case RadioWire.OpUnsubscribe when r.TryString(out _) && r.TryString(out var characteristic) && r.Remaining == 0:
                 link.Subscribed.Remove(characteristic);
-                return;
-            case RadioWire.OpWrite when r.TryU32(out var seq) && r.TryString(out _) && r.TryString(out var characteristic):
+                return true;
+            case RadioWire.OpWrite when r.TryU32(out var seq) && r.TryString(out _) && r.TryString(out var characteristic) && r.Remaining <= RadioWire.MaxFrameLength:
                 var frame = r.Rest();
 
                 // Only the central bound to the current advertising session may write.
@@ -268,10 +304,10 @@ public sealed partial class SocketRadio
                     link.Connection.Send(new WireWriter().U8(RadioWire.OpWriteErr).U32(seq).ToArray());
                 }
 
-                return;
+                return true;
         }
 
-        Engine.EngineLog.Warn($"radio: malformed record (operation 0x{body[0]:X2}, {body.Length} bytes) from a central dropped");
+        return false;
     }
 
     private void OnHello(PeripheralLink link, uint session, ulong central)
@@ -279,8 +315,9 @@ public sealed partial class SocketRadio
         var fresh = mAdvertising && session == mSession && session != 0;
         if (!fresh || (mBoundCentral != 0 && mBoundCentral != central))
         {
+            link.Refused = true;
             link.Connection.Send([RadioWire.OpRefuse]);
-            link.Connection.Close();
+            link.Connection.CloseAfterSending();
             return;
         }
 
@@ -307,6 +344,11 @@ public sealed partial class SocketRadio
         public uint Session { get; set; }
 
         public ulong CentralId { get; set; }
+
+        /// <summary>It has said HELLO (its first record), served or refused.</summary>
+        public bool Greeted { get; set; }
+
+        public bool Refused { get; set; }
 
         public HashSet<string> Subscribed { get; } = new(StringComparer.OrdinalIgnoreCase);
     }

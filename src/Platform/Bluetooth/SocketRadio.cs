@@ -79,7 +79,12 @@ public sealed partial class SocketRadio : IBleRadio, IDisposable
         return session;
     }
 
-    private static bool IsLoopback(EndPoint? endPoint) => endPoint is IPEndPoint ip && IPAddress.IsLoopback(ip.Address);
+    /// <summary>
+    /// Without LAN play only 127.0.0.1 itself counts, not the rest of 127.0.0.0/8: every socket of
+    /// the radio is bound there, so anything else is not another copy of the game.
+    /// </summary>
+    private static bool IsLoopback(EndPoint? endPoint) =>
+        endPoint is IPEndPoint ip && (ip.Address.IsIPv4MappedToIPv6 ? ip.Address.MapToIPv4() : ip.Address).Equals(IPAddress.Loopback);
 
     private static Socket NewUdp()
     {

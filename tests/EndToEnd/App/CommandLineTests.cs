@@ -35,17 +35,46 @@ public sealed class CommandLineTests
         Assert.True(Directory.Exists(dir.File("data")), "the data folder was not created");
     }
 
-    [Fact]
-    public void AScreenshotThatCannotBeTakenIsAFailure()
+    [Theory]
+    [InlineData("a name without .png", "shot.jpg", false, "must end in .png")]
+    [InlineData("the headless host", "shot.png", true, "cannot be taken with --headless")]
+    public void AScreenshotThatCannotBeTakenIsRefusedBeforeTheRun(string why, string name, bool headless, string said)
     {
-        // The headless host draws nothing; the run must not look like it delivered the picture.
+        // Refused while reading the command line: no data folder made, no frame run, no file.
         using var dir = new TempDir();
-        var shot = dir.File("shot.png");
-        var result = AppProcess.Run(["--headless", "--screenshot", shot, "--after", "0.5", "--quit-after", "1", "--data-dir", dir.File("data")]);
+        var shot = dir.File(name);
+        string[] args = ["--screenshot", shot, "--after", "0.5", "--quit-after", "30", "--data-dir", dir.File("data")];
+        var result = AppProcess.Run(headless ? ["--headless", .. args] : args);
 
-        Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.Contains("screenshot", result.StdErr, StringComparison.Ordinal);
-        Assert.False(File.Exists(shot));
+        Assert.True(result.ExitCode == 2, $"{why}: {result}");
+        Assert.Contains(said, result.StdErr, StringComparison.Ordinal);
+        Assert.False(File.Exists(shot), why);
+        Assert.False(Directory.Exists(dir.File("data")), why);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderIsRefusedAndTheFolderIsFreeOnceTheFirstEnds()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        string[] args = ["--headless", "--quit-after", "0.5", "--data-dir", data];
+
+        // The lock held here stands for a copy that is running on the folder.
+        using (var running = Engine.Storage.DataFolderLock.TryAcquire(data, out var problem))
+        {
+            Assert.True(running != null, problem);
+            var refused = AppProcess.Run(args);
+            Assert.True(refused.ExitCode == 1, refused.ToString());
+            Assert.Contains("another copy of the game is already using the data folder", refused.StdErr, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the refused copy wrote to the folder");
+        }
+
+        // The lock file stays behind, held by nobody: it does not stand in the way of the next start.
+        Assert.True(File.Exists(Path.Combine(data, Engine.Storage.DataFolderLock.FileName)));
+        var next = AppProcess.Run(args);
+        Assert.True(next.ExitCode == 0, next.ToString());
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
     }
 
     public static TheoryData<string, string?, string> DataDirCases => new()

@@ -35,6 +35,19 @@ internal sealed class PeerProcess : IDisposable
 
     public string Role { get; }
 
+    public int Id => mProcess.Id;
+
+    public bool HasExited => mProcess.HasExited;
+
+    /// <summary>The lines printed so far that start with <paramref name="prefix"/>.</summary>
+    public List<string> Lines(string prefix)
+    {
+        lock (mLines)
+        {
+            return mLines.FindAll(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        }
+    }
+
     public string Output
     {
         get

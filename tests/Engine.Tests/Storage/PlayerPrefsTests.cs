@@ -62,14 +62,24 @@ public sealed class PlayerPrefsTests : EngineTest, IDisposable
         Assert.Equal(3, PlayerPrefs.GetInt("Coin"));
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"Coin\": {\"t\": \"i\", \"v\": \"lots\"}, \"Ok\": {\"t\": \"i\", \"v\": 5}}")]
-    public void ACorruptFileGivesDefaultsAndKeepsWhatIsReadable(string content)
+    private const string Good = "{\"Coin\": {\"t\": \"i\", \"v\": 300}, \"Name\": {\"t\": \"s\", \"v\": \"Aki\"}}";
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        File.WriteAllText(FilePath, content);
+        { "empty", [] },
+        { "not json", "{ not json"u8.ToArray() },
+        { "not an object", "[1, 2]"u8.ToArray() },
+        { "cut short", System.Text.Encoding.UTF8.GetBytes(Good[..(Good.Length / 2)]) },
+        { "a flipped byte", System.Text.Encoding.UTF8.GetBytes(Good.Replace("\"v\": 300", "\"v\": 3\u00000", StringComparison.Ordinal)) },
+        { "random bytes", [0xC3, 0x28, 0xFF, 0x00, 0x7B, 0x91] },
+        { "one bad entry", "{\"Coin\": {\"t\": \"i\", \"v\": \"lots\"}, \"Ok\": {\"t\": \"i\", \"v\": 5}}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsKeptAsideWholeAndWhatIsReadableIsKept(string what, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
         var lines = new List<string>();
         EngineLog.Line += lines.Add;
         try
@@ -82,7 +92,46 @@ public sealed class PlayerPrefsTests : EngineTest, IDisposable
         }
 
         Assert.Equal(0, PlayerPrefs.GetInt("Coin"));
-        Assert.Equal(content.Contains("Ok", StringComparison.Ordinal) ? 5 : 0, PlayerPrefs.GetInt("Ok"));
+        Assert.Equal(what == "one bad entry" ? 5 : 0, PlayerPrefs.GetInt("Ok"));
         Assert.NotEmpty(lines);
+        Assert.Equal(FilePath + PlayerPrefs.BadSuffix, PlayerPrefs.KeptAside);
+        Assert.Equal(content, File.ReadAllBytes(FilePath + PlayerPrefs.BadSuffix));
+        Assert.False(File.Exists(FilePath), what);
+    }
+
+    [Fact]
+    public void AWholeFileIsNotKeptAsideAndASecondDamagedOneDoesNotReplaceTheFirst()
+    {
+        File.WriteAllText(FilePath, Good);
+        PlayerPrefs.Open(FilePath);
+        Assert.Null(PlayerPrefs.KeptAside);
+        Assert.Equal(300, PlayerPrefs.GetInt("Coin"));
+
+        byte[][] damaged = [[1, 2, 3], [4, 5, 6], [7, 8, 9]];
+        foreach (var bytes in damaged)
+        {
+            File.WriteAllBytes(FilePath, bytes);
+            PlayerPrefs.Open(FilePath);
+        }
+
+        Assert.Equal(damaged[0], File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Equal(damaged[1], File.ReadAllBytes(FilePath + ".2.bad"));
+        Assert.Equal(damaged[2], File.ReadAllBytes(FilePath + ".3.bad"));
+        Assert.Equal(FilePath + ".3.bad", PlayerPrefs.KeptAside);
+    }
+
+    [Fact]
+    public void LeftoversOfCutWritesAreRemovedAndNothingElse()
+    {
+        File.WriteAllText(FilePath, Good);
+        File.WriteAllText(FilePath + AtomicFile.TempSuffix, "half");
+        File.WriteAllText(Path.Combine(dir, "other.tmp"), "half");
+        File.WriteAllText(Path.Combine(dir, "keep.bad"), "kept");
+        Directory.CreateDirectory(Path.Combine(dir, "folder.tmp"));
+
+        Assert.Equal(["other.tmp", PlayerPrefs.FileName + ".tmp"], AtomicFile.RemoveLeftovers(dir).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            ["folder.tmp", "keep.bad", PlayerPrefs.FileName],
+            Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }

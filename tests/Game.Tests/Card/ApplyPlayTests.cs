@@ -14,9 +14,9 @@ public class ApplyPlayTests
 
         public Recorder(HB_CardRules rules)
         {
-            rules.onCutIn = cutIns.Add;
-            rules.onTiedUp = (on, f) => tiedUp.Add((on, string.Concat(f.Select(x => x ? '1' : '0'))));
-            rules.onRevolution = revolution.Add;
+            rules.onCutIn += cutIns.Add;
+            rules.onTiedUp += (on, f) => tiedUp.Add((on, string.Concat(f.Select(x => x ? '1' : '0'))));
+            rules.onRevolution += revolution.Add;
         }
     }
 

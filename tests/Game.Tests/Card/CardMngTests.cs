@@ -11,7 +11,7 @@ public class CardMngTests
         var mng = new HB_CardMng();
         mng.shuffleDeck(new Random(3).Next);
         var sent = new List<(byte seat, ulong mask)>();
-        mng.sendDeal = (seat, mask) => sent.Add((seat, mask));
+        mng.sendDeal += (seat, mask) => sent.Add((seat, mask));
         mng.dealCard();
         Assert.Equal([1, 2, 3, 4], sent.Select(s => (int)s.seat));
         Assert.Equal(GameDef.ALL, sent.Aggregate(0UL, (m, s) => m | s.mask));
@@ -25,8 +25,8 @@ public class CardMngTests
         var mng = new HB_CardMng();
         var played = new List<string>();
         var dealtToTurn = new List<bool>();
-        mng.onPlaySE = played.Add;
-        mng.onFinishDeal = dealtToTurn.Add;
+        mng.onPlaySE += played.Add;
+        mng.onFinishDeal += dealtToTurn.Add;
         var yielded = mng._generateMyHandCardDelay(1, Cards.Mask("h3 s9 j1"), isExchange).ToList();
         Assert.Equal(waits, yielded.Count);
         Assert.All(yielded, w => Assert.Equal(HB_CardMng.DEAL_WAIT, w));
@@ -35,13 +35,29 @@ public class CardMngTests
         Assert.Equal("h3 s9 j1", Cards.Names(mng.hand));
     }
 
+    /// <summary>The manager forwards the rules' sound, and a second listener (the match layer's) adds to it, never replaces it.</summary>
+    [Fact]
+    public void A_second_listener_to_the_card_hooks_hears_beside_the_first()
+    {
+        var mng = new HB_CardMng();
+        var first = new List<string>();
+        var second = new List<string>();
+        mng.onPlaySE += first.Add;
+        mng.onPlaySE += second.Add;
+        mng.rules.setHand(1, Cards.Mask("h3 s9"));
+        mng.rules.checkHand();
+        mng.hand[0].onClick();
+        Assert.Equal([HB_CardRules.SE_CARD_SELECT], first);
+        Assert.Equal(first, second);
+    }
+
     [Fact]
     public void A_returning_player_on_turn_with_nothing_to_play_sees_only_pass()
     {
         var mng = new HB_CardMng();
         mng.rules.generatePullOutCard(Cards.Mask("h2"), SINGLE);
         var buttons = new List<(bool, bool)>();
-        mng.rules.onChangedTurn = (ok, pass) => buttons.Add((ok, pass));
+        mng.rules.onChangedTurn += (ok, pass) => buttons.Add((ok, pass));
         foreach (var _ in mng._generateMyHandCardDelay(1, Cards.Mask("h3 s9"), false, isReConnect: true))
         {
         }
@@ -63,7 +79,7 @@ public class CardMngTests
         mng.isOwnExchangeDone = () => false;
         mng.hasPartnerGiven = () => partnerGave;
         var sends = 0;
-        mng.rules.onSendExchange = (_, _, _, _) => sends++;
+        mng.rules.onSendExchange += (_, _, _, _) => sends++;
         foreach (var _ in mng._generateMyHandCardDelay(1, Cards.Mask("h3 s9 c2"), true, isReConnect: true))
         {
         }
@@ -77,7 +93,7 @@ public class CardMngTests
         var mng = new HB_CardMng { cosmeticRange = (_, _) => 1 };
         mng.match.CurrentTurnPlayer = 3;
         (int seat, string cards, float group, float[] angles)? laid = null;
-        mng.onLayAreaGroup = (seat, cards, group, angles) => laid = (seat, Cards.Names(cards), group, angles);
+        mng.onLayAreaGroup += (seat, cards, group, angles) => laid = (seat, Cards.Names(cards), group, angles);
         Assert.Equal(4, mng.generatePullOutCard(Cards.Mask("h9 s9 d9 c9"), PAIR));
         Assert.Equal(3, laid!.Value.seat);
         Assert.Equal("h9 s9 d9 c9", laid.Value.cards);
@@ -91,8 +107,8 @@ public class CardMngTests
         var mng = new HB_CardMng();
         var clears = new List<bool>();
         var tied = new List<bool>();
-        mng.onClearAreaGroups = clears.Add;
-        mng.onTiedUp = (on, _) => tied.Add(on);
+        mng.onClearAreaGroups += clears.Add;
+        mng.onTiedUp += (on, _) => tied.Add(on);
         mng.generatePullOutCard(Cards.Mask("h9 s9 d9 c9"), PAIR);
         mng.resetArea(true, true);
         mng.resetArea(true, false);

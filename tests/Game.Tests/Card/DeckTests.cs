@@ -103,7 +103,7 @@ public class DeckTests
         rules.setHand(1, Cards.Mask(hand));
         rules.selectCards.AddRange(rules.changeCardsList(Cards.Mask(picked)));
         (byte from, byte to, byte p, ulong mask)? sent = null;
-        rules.onSendExchange = (from, to, p, mask) => sent = (from, to, p, mask);
+        rules.onSendExchange += (from, to, p, mask) => sent = (from, to, p, mask);
         Assert.True(rules.exchangeCard());
         Assert.Equal(1, sent!.Value.from);
         Assert.Equal(partnerPlace, rules.seatRank[sent.Value.to]);
@@ -122,7 +122,7 @@ public class DeckTests
         rules.setHand(1, Cards.Mask("h3 s4 c9"));
         rules.selectCards.AddRange(rules.hand.Take(picks));
         var sends = 0;
-        rules.onSendExchange = (_, _, _, _) => sends++;
+        rules.onSendExchange += (_, _, _, _) => sends++;
         Assert.False(rules.exchangeCard());
         Assert.Equal(0, sends);
     }
@@ -137,7 +137,7 @@ public class DeckTests
         rules.setHand(3, Cards.Mask("h4 c2"));
         rules.applyExchange(2, 3, Cards.Mask("j2"));
         ulong back = 0;
-        rules.onSendExchange = (_, to, _, mask) => back = to == 2 ? mask : 0;
+        rules.onSendExchange += (_, to, _, mask) => back = to == 2 ? mask : 0;
         Assert.True(rules.exchangeCard());
         Assert.Equal(GameDef.JOKER_2, back);
     }

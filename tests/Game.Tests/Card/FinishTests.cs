@@ -28,7 +28,7 @@ public class FinishTests
         var cutIns = new List<HB_CardRules.E_CUT_IN>();
         rules.generatePullOutCard(Cards.Mask(cards), role);
         rules.IsRevolution = rev;
-        rules.onCutIn = cutIns.Add;
+        rules.onCutIn += cutIns.Add;
         Assert.Equal(banned, rules.checkBan());
         Assert.Equal(banned, cutIns.Contains(HB_CardRules.E_CUT_IN.BAN));
     }

@@ -15,8 +15,8 @@ public class PickTests
         public Turn(string table, HB_CardMng.E_ROLE role, string hand, bool rev = false, bool locked = false)
         {
             rules = Cards.Table(table, role, hand, rev, locked);
-            rules.onChangedTurn = (ok, pass) => buttons.Add((ok, pass));
-            rules.onSendPullOut = (_, mask, finished, left, r) => sent.Add((mask, finished, left, r));
+            rules.onChangedTurn += (ok, pass) => buttons.Add((ok, pass));
+            rules.onSendPullOut += (_, mask, finished, left, r) => sent.Add((mask, finished, left, r));
             rules.checkHand();
         }
 
@@ -193,7 +193,7 @@ public class PickTests
         var rules = new HB_CardRules();
         rules.setHand(3, Cards.Mask("d9"));
         var sent = new List<(byte, ulong, bool)>();
-        rules.onSendTimeOutPullOut = (seat, mask, finished, _, _) => sent.Add((seat, mask, finished));
+        rules.onSendTimeOutPullOut += (seat, mask, finished, _, _) => sent.Add((seat, mask, finished));
         Assert.True(rules.pullOutTimeOutOtherPlayer(3));
         Assert.Equal((3, Cards.Mask("d9"), true), sent.Single());
     }

@@ -91,18 +91,7 @@ public sealed class DataFixture : IDisposable
 
     public string RecordPath(string typeName) => GS_FileMng.getFilePath(LocalData + "/", typeName, "");
 
-    public static void resetStatics()
-    {
-        GameData.resetInstance();
-        Config.reset();
-        PlayerPrefs.Reset();
-        InternalDataPath.reset();
-        EncryptDecrypt256.resetKeySetting();
-        GS_FileMng.ENCRYPT_LOCALDATA_FILE = true;
-        GS_FileMng.actSaved = null;
-        GS_PlayerPrefs.actWrite = null;
-        GameData.PlayerCount = GameDef.GAME_PLAYER_MAX;
-    }
+    public static void resetStatics() => GameReset.resetForTests();
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ namespace Game.Tests.Data;
 [Collection(DataCollection.Name)]
 public sealed class GameMasterTests : IDisposable
 {
-    public void Dispose() => GameMaster.SystemLanguageSource = () => System.Globalization.CultureInfo.CurrentUICulture.Name;
+    public void Dispose() => GameReset.resetForTests();
 
     [Theory]
     [InlineData("fr-FR", SystemLanguage.English, "CutIn_EN", 0)]

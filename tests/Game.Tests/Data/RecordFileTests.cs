@@ -161,13 +161,42 @@ public sealed class RecordFileTests : IDisposable
         Assert.False(File.Exists(file + ".tmp"));
     }
 
-    [Fact]
-    public void AFailedSaveReportsFalse()
+    [Theory]
+    [InlineData("ja-JP", "ローカルデータ保存エラー")]
+    [InlineData("en-US", "cannot save local data")]
+    public void AFailedSaveReportsFalseInThePlayersLanguageAndTellsThePlayer(string culture, string logged)
     {
-        File.WriteAllText(Path.Combine(fx.DataDir, "blocker"), "a file where the folder should be");
-        var blocked = Path.Combine(fx.DataDir, "blocker") + "/";
-        Assert.False(GS_FileMng.saveData(new List<U_STAMP> { new(1) }, blocked, nameof(U_STAMP), ""));
-        Assert.Contains(fx.Log, l => l.Contains("ローカルデータ保存エラー", StringComparison.Ordinal));
+        var before = GameMaster.SystemLanguageSource;
+        GameMaster.SystemLanguageSource = () => culture;
+        GS_DataNotice.reset();
+        try
+        {
+            File.WriteAllText(Path.Combine(fx.DataDir, "blocker"), "a file where the folder should be");
+            var blocked = Path.Combine(fx.DataDir, "blocker") + "/";
+            Assert.False(GS_FileMng.saveData(new List<U_STAMP> { new(1) }, blocked, nameof(U_STAMP), ""));
+            Assert.Contains(fx.Log, l => l.Contains(logged, StringComparison.Ordinal));
+            Assert.True(GS_DataNotice.isTold(GS_DataNotice.E_NOTICE.NOT_SAVED));
+        }
+        finally
+        {
+            GameMaster.SystemLanguageSource = before;
+        }
+    }
+
+    [Fact]
+    public void ASecondUnusableFileIsKeptBesideTheFirstNotOverIt()
+    {
+        Directory.CreateDirectory(fx.LocalData);
+        var file = fx.RecordPath(nameof(U_ITEM));
+        byte[][] spoiled = [[1, 2, 3], [4, 5, 6]];
+        foreach (var bytes in spoiled)
+        {
+            File.WriteAllBytes(file, bytes);
+            Assert.Null(GS_FileMng.loadData_dic<U_ITEM>("ITEM_ID", dir, nameof(U_ITEM), "", null, GS_FileMng.E_CONDITION.AND));
+        }
+
+        Assert.Equal(spoiled[0], File.ReadAllBytes(file + GS_FileMng.BAD_SUFFIX));
+        Assert.Equal(spoiled[1], File.ReadAllBytes(file + ".2" + GS_FileMng.BAD_SUFFIX));
     }
 
     [Fact]

@@ -105,23 +105,7 @@ public sealed class AudioFixture : IDisposable
         }
     }
 
-    private static void resetAll()
-    {
-        EngineRuntime.ResetForTests();
-        DataFixture.resetStatics();
-        GS_AudioMng.resetInstance();
-        GX_Sprite.resetInstance();
-        GameMain.resetInstance();
-        GS_SceneMng.resetInstance();
-        GS_PageMng.resetInstance();
-        GS_WindowMng.resetInstance();
-        GS_AssetBundleMng.resetInstance();
-        GS_Ads.resetInstance();
-        GS_ResourceMng.resetInstance();
-        GS_FadeMng.resetInstance();
-        GS_BannerMng.resetInstance();
-        GS_TouchEffect.resetInstance();
-    }
+    private static void resetAll() => GameReset.resetForTests();
 
     private static void writeAssets(string assets)
     {

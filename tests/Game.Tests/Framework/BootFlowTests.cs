@@ -16,7 +16,7 @@ public sealed class BootFlowTests : IDisposable
         game.RunUntilScene("Title");
 
         Assert.Equal(
-            ["frame rate", "managers", "fade colour", "game master", "banner layer", "ads", "sounds", "atlases", "player data"],
+            ["frame rate", "managers", "fade colour", "game master", "banner layer", "ads", "sounds", "atlases", "player data", "data notices"],
             BootedGame.Main.listInitTrace);
         Assert.Equal(GameMain.E_SCENE.TITLE, (GameMain.E_SCENE)BootedGame.Main.nSceneNum);
         Assert.Equal(GameMain.E_SCENE.BOOT, BootedGame.Main.getPrevScene());

@@ -12,12 +12,16 @@ public sealed class BootedGame : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tycoon-boot-" + Guid.NewGuid().ToString("N"));
 
-    public BootedGame()
+    /// <param name="arrange">What a fixture gives the boot after the reset (its own services, say).</param>
+    /// <param name="prepare">Fills the data folder before the game opens it (files left by an earlier run).</param>
+    public BootedGame(Action? arrange = null, Action<string>? prepare = null)
     {
-        ResetAll();
+        GameReset.resetForTests();
+        arrange?.Invoke();
         EngineLog.WriteToConsole = false;
         Host = new HeadlessHost();
         InternalDataPath.setInternalDataPath(dataDir);
+        prepare?.Invoke(dataDir);
         Config.load();
         GS_PlayerPrefs.open();
         GameScenes.registerAll();
@@ -47,11 +51,7 @@ public sealed class BootedGame : IDisposable
 
     public void Dispose()
     {
-        ResetAll();
-
-        // Only afterwards: a fixture may hand the boot its own services before it starts.
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
+        GameReset.resetForTests();
         EngineLog.WriteToConsole = true;
         try
         {
@@ -60,24 +60,5 @@ public sealed class BootedGame : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetAll()
-    {
-        EngineRuntime.ResetForTests();
-        GameMain.resetInstance();
-        GS_SceneMng.resetInstance();
-        GS_AssetBundleMng.resetInstance();
-        GS_AudioMng.resetInstance();
-        GS_WindowMng.resetInstance();
-        GS_PageMng.resetInstance();
-        GX_Sprite.resetInstance();
-        GS_Ads.resetInstance();
-        GameData.resetInstance();
-        GS_ResourceMng.resetInstance();
-        GS_FadeMng.resetInstance();
-        GS_BannerMng.resetInstance();
-        GS_TouchEffect.resetInstance();
-        InternalDataPath.reset();
     }
 }

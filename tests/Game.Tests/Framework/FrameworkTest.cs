@@ -48,21 +48,7 @@ public abstract class FrameworkTest : IDisposable
 
     protected static GS_WindowMng Windows => GS_WindowMng.getInstance();
 
-    public static void resetAll()
-    {
-        EngineRuntime.ResetForTests();
-        DataFixture.resetStatics();
-        GameMain.resetInstance();
-        GS_WindowMng.resetInstance();
-        GS_SceneMng.resetInstance();
-        GS_AudioMng.resetInstance();
-        GS_PageMng.resetInstance();
-        GX_Sprite.resetInstance();
-        GS_FadeMng.resetInstance();
-        GS_BannerMng.resetInstance();
-        GS_ResourceMng.resetInstance();
-        GS_TouchEffect.resetInstance();
-    }
+    public static void resetAll() => GameReset.resetForTests();
 
     public virtual void Dispose()
     {

@@ -11,14 +11,7 @@ public sealed class WinCommonTests : FrameworkTest
     private const string LONG_JA = "通信が切断されました。ホストとの接続を確認してから、もう一度ルームに参加してください。対戦中のデータは保存されていますので、再接続すると続きから遊べます。";
     private const string LONG_EN = "The connection to the host was lost. Check that the host is still nearby, then join the room again. Your match has been saved, so you can continue where you left off once you reconnect.";
 
-    private readonly Func<string> languageBefore = GameMaster.SystemLanguageSource;
     private readonly List<(string, E_BTN_TYPE)> presses = [];
-
-    public override void Dispose()
-    {
-        GameMaster.SystemLanguageSource = languageBefore;
-        base.Dispose();
-    }
 
     private void Record(GameObject go, E_BTN_TYPE type) => presses.Add((go.name, type));
 

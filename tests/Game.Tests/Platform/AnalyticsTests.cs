@@ -13,7 +13,7 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests() => GS_PlatformServices.analytics = recorder;
 
-    public void Dispose() => GS_PlatformServices.useRecording();
+    public void Dispose() => GameReset.resetForTests();
 
     private static string fields(IReadOnlyList<(string Key, object? Value)> f) => string.Join(",", f.Select(x => $"{x.Key}={x.Value}"));
 

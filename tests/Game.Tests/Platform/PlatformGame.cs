@@ -15,11 +15,8 @@ public sealed class PlatformGame : IDisposable
 
     public PlatformGame(AdSimulation? simulation = null)
     {
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
         Ads = new RecordingAdService(simulation ?? new AdSimulation { LoadSeconds = 0 });
-        GS_PlatformServices.ads = Ads;
-        Game = new BootedGame();
+        Game = new BootedGame(() => GS_PlatformServices.ads = Ads);
         Application.persistentDataPath = dataDir;
         Game.Host.RunUntil(() => GS_Ads.getInstance().Is_Init || GS_Ads.getInstance().Is_InitFailed, 120, "the end of the consent chain");
     }
@@ -38,8 +35,6 @@ public sealed class PlatformGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        GS_PlatformServices.useRecording();
-        GS_PushMng.reset();
         try
         {
             Directory.Delete(dataDir, true);

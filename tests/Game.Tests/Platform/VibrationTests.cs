@@ -11,7 +11,7 @@ public sealed class VibrationTests : IDisposable
 
     public VibrationTests() => GS_PlatformServices.vibrator = vibrator;
 
-    public void Dispose() => GS_PlatformServices.useRecording();
+    public void Dispose() => GameReset.resetForTests();
 
     [Theory]
     [InlineData(GS_Vibration.E_PRESET.ONE, 20)]

@@ -80,7 +80,7 @@ public class RoomFuzzTests
         var thread = Environment.CurrentManagedThreadId;
         void Watch(string line)
         {
-            if (Environment.CurrentManagedThreadId == thread && line.Contains("handling") && line.Contains("failed"))
+            if (Environment.CurrentManagedThreadId == thread && line.Contains("the handler of", StringComparison.Ordinal) && line.Contains(" threw ", StringComparison.Ordinal))
             {
                 lock (failures)
                 {

@@ -94,6 +94,18 @@ public sealed class TablePanelTests : IDisposable
         Assert.True(shown.transform.IsChildOf(HeadlessHost.Resolve(Layout + "MyArea/MyArea/Pos_P1_Stamp").transform));
     }
 
+    /// <summary>The card layer's sound reaches the speaker once, through the one chain bound to it.</summary>
+    [Fact]
+    public void A_tap_on_a_card_sounds_once()
+    {
+        Assert.True(rig.Data.isMyTurn());
+        var card = rig.Cards.rules.hand.First(c => c.getInteractable());
+        var sounds = rig.Host.PlayedSounds.Count;
+        rig.Host.Click($"{TableRig.HAND}/{card.name}/{HB_CardObj.HIT}");
+        rig.Host.RunFrames(1);
+        Assert.Single(rig.Host.PlayedSounds.Skip(sounds), s => s.ClipName == HB_CardRules.SE_CARD_SELECT);
+    }
+
     [Fact]
     public void Pass_when_leading_refuses_and_no_button_works_under_a_window()
     {

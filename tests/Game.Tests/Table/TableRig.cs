@@ -18,7 +18,6 @@ internal sealed class TableRig : IDisposable
     /// </param>
     public TableRig(bool computerSeats = false)
     {
-        ResetTableInstances();
         Booted = new BootedGame();
         Booted.RunUntilScene("Title");
         Host.RunUntil(() => HB_GameNetMng.getInstance()?.core != null, 60, "the match layer");
@@ -68,15 +67,5 @@ internal sealed class TableRig : IDisposable
     public void Dispose()
     {
         Booted.Dispose();
-        ResetTableInstances();
-    }
-
-    /// <summary>The scene single instances of an earlier boot would otherwise still be found alive.</summary>
-    private static void ResetTableInstances()
-    {
-        HB_NetworkMng.resetInstance();
-        HB_GameNetMng.resetInstance();
-        HB_CardMng.resetInstance();
-        HB_CutInMng.resetInstance();
     }
 }

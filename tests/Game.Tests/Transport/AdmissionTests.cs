@@ -130,4 +130,44 @@ public class AdmissionTests
         Assert.Equal(claimedIsLost, two.Timeout);
         Assert.Contains(rig.Host.Blt.listDevice, d => d.nId == 3);
     }
+
+    [Fact]
+    public void HundredsOfSilentAdvertisersHoldAFewPlacesNeverAnIdEachAndARealGuestGetsInOnceTheyGo()
+    {
+        var rig = new TransportRig(0);
+        rig.Start();
+        var fakes = Enumerable.Range(0, 300).Select(i =>
+        {
+            var fake = rig.Air.CreateRadio($"fake{i}");
+            fake.WithholdCharacteristic = true;
+            fake.Initialize(false, true, () => { }, _ => { });
+            fake.SetPeripheralName($"SV:9{i:00000000}");
+            fake.StartAdvertising(null, true, true, 0, null);
+            return fake;
+        }).ToList();
+
+        // Past a whole connection countdown, so that every place is taken and given back at least once.
+        var host = rig.Host.Blt;
+        var (pending, topId) = (0, 0);
+        for (var frame = 0; frame < (int)(TIME_DISCONNECT / TransportRig.Dt) + 50; frame++)
+        {
+            rig.Step();
+            pending = Math.Max(pending, host.PendingAdmissions);
+            topId = Math.Max(topId, host.listDevice.Concat(host.listScanDevice).Max(d => d.nId));
+        }
+
+        Assert.InRange(pending, 1, MAX_PENDING_ADMISSION);
+        Assert.InRange(topId, 2, 1 + MAX_PENDING_ADMISSION);
+
+        fakes.ForEach(f => f.StopAdvertising(null));
+        var guest = new TransportRig.Peer(rig, rig.Air.CreateRadio("guest"), "100000001");
+        rig.Guests.Add(guest);
+        guest.Blt.setup();
+        rig.StepUntil(() => guest.Blt.STATE == E_STATE.SETUP);
+        guest.Blt.startClient("SV", guest.ClientName, TransportRig.Room);
+        rig.StepUntil(() => guest.Blt.MY_ID != 0);
+
+        Assert.InRange(guest.Blt.MY_ID, 2, 1 + MAX_PENDING_ADMISSION);
+        Assert.Contains(host.listDevice, d => d.nId == guest.Blt.MY_ID && d.eState == E_DEVICE_STATE.OK);
+    }
 }

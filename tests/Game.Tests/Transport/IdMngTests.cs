@@ -41,4 +41,18 @@ public class IdMngTests
         Assert.Equal(1, ids.createId());
         Assert.Equal(2, ids.createId());
     }
+
+    [Fact]
+    public void IdsStopAtTheLastOneAByteHoldsAndComeBackWhenFreed()
+    {
+        var ids = new GS_IdMng();
+        var given = Enumerable.Range(0, GS_IdMng.MAX_ID + 5).Select(_ => ids.createId()).ToList();
+
+        Assert.Equal(Enumerable.Range(1, GS_IdMng.MAX_ID), given.Take(GS_IdMng.MAX_ID));
+        Assert.All(given.Skip(GS_IdMng.MAX_ID), id => Assert.Equal(0, id));
+        Assert.False(ids.HasFreeId);
+
+        ids.removeId(17);
+        Assert.Equal(17, ids.createId());
+    }
 }

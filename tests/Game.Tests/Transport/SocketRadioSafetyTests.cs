@@ -25,6 +25,14 @@ public class SocketRadioSafetyTests
             }
         }
 
+        public int Count(string part)
+        {
+            lock (mLines)
+            {
+                return mLines.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains(part, StringComparison.Ordinal));
+            }
+        }
+
         public void Dispose() => Engine.EngineLog.Line -= Keep;
 
         private void Keep(string line)
@@ -45,6 +53,8 @@ public class SocketRadioSafetyTests
         { "invalid text", [.. "BLEM"u8, 1, 0x10, 0, 1, 0, 0, 0, 2, 0xC3, 0x28, 0] },
         { "trailing bytes", [.. "BLEM"u8, 1, 0x10, 0, 1, 0, 0, 0, 0, 0, 9] },
         { "too long", [.. "BLEM"u8, .. new byte[600]] },
+        { "session 0", [.. "BLEM"u8, 1, 0x10, 0, 0, 0, 0, 0, 0, 0] },
+        { "nine services", [.. "BLEM"u8, 1, 0x10, 0, 1, 0, 0, 0, 0, 9, 1, 65, 1, 65, 1, 65, 1, 65, 1, 65, 1, 65, 1, 65, 1, 65, 1, 65] },
     };
 
     [Theory]
@@ -127,5 +137,199 @@ public class SocketRadioSafetyTests
         pair.Central.Initialize(true, false, () => { }, errors.Add);
         pair.Central.WriteCharacteristic("127.0.0.1:9#00000001", "s", Chara, new byte[RadioWire.MaxFrameLength + 1], RadioWire.MaxFrameLength + 1, true, null);
         pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the write failure");
+    }
+
+    private const string Service = "37200001-0427-4216-B629-96AD40F79AA1";
+
+    /// <summary>A peripheral offering the room's characteristic, advertising; its session read from its own beacon.</summary>
+    private static (SocketRadio Radio, uint Session, List<byte[]> Written) Advertising(RadioPair pair)
+    {
+        var peripheral = (SocketRadio)pair.Peripheral;
+        var written = new List<byte[]>();
+        peripheral.Initialize(false, true, () => { }, _ => { });
+        peripheral.CreateCharacteristic(Chara, BleCharacteristicProperties.Write, BleCharacteristicPermissions.Write, null, 5, (_, d) => written.Add(d));
+        peripheral.CreateService(Service, true, null);
+        peripheral.StartAdvertising(null, true, true, 0, null);
+        string? address = null;
+        pair.Central.ScanForPeripherals((a, _) => address = a, true);
+        pair.PumpUntil(() => address != null, "the peripheral's beacon");
+        Assert.True(RadioWire.TryParseAddress(address!, out _, out var session));
+        return (peripheral, session, written);
+    }
+
+    /// <summary>A central written by hand: whatever records a test likes, read when it likes.</summary>
+    private sealed class RawCentral : IDisposable
+    {
+        public RawCentral(int port, int receiveBuffer = 0)
+        {
+            Socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            if (receiveBuffer > 0)
+            {
+                Socket.ReceiveBufferSize = receiveBuffer;
+            }
+
+            Socket.ReceiveTimeout = 15000;
+            Socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
+        }
+
+        public Socket Socket { get; }
+
+        public void Send(params byte[] body)
+        {
+            var record = new byte[4 + body.Length];
+            BinaryPrimitives.WriteUInt32LittleEndian(record, (uint)body.Length);
+            body.CopyTo(record, 4);
+            Socket.Send(record);
+        }
+
+        public void Hello(uint session) => Send([RadioWire.OpHello, .. BitConverter.GetBytes(session), .. BitConverter.GetBytes(99UL)]);
+
+        public void Write(uint seq, int frame) =>
+            Send([RadioWire.OpWrite, .. BitConverter.GetBytes(seq), .. Text(Service), .. Text(Chara), .. new byte[frame]]);
+
+        /// <summary>The next record's body; null once the peripheral has closed the stream.</summary>
+        public byte[]? Read()
+        {
+            var header = new byte[4];
+            if (!ReadExactly(header))
+            {
+                return null;
+            }
+
+            var body = new byte[BinaryPrimitives.ReadUInt32LittleEndian(header)];
+            return ReadExactly(body) ? body : null;
+        }
+
+        public void Dispose() => Socket.Dispose();
+
+        private static byte[] Text(string text) => [(byte)text.Length, .. System.Text.Encoding.ASCII.GetBytes(text)];
+
+        private bool ReadExactly(byte[] buffer)
+        {
+            for (var read = 0; read < buffer.Length;)
+            {
+                int n;
+                try
+                {
+                    n = Socket.Receive(buffer, read, buffer.Length - read, SocketFlags.None);
+                }
+                catch (SocketException)
+                {
+                    return false;
+                }
+
+                if (n == 0)
+                {
+                    return false;
+                }
+
+                read += n;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Reads on another thread while the test pumps the radio, as a real peer would.</summary>
+    private static byte[]? ReadWhilePumping(RadioPair pair, RawCentral central, string what)
+    {
+        var read = Task.Run(central.Read);
+        pair.PumpUntil(() => read.IsCompleted, what);
+        return read.Result;
+    }
+
+    [Fact]
+    public void AWriteOverTheFrameCapIsNeitherTakenNorAnswered()
+    {
+        using var pair = new RadioPair("socket");
+        var (peripheral, session, written) = Advertising(pair);
+        using var central = new RawCentral(peripheral.ListenPort);
+        central.Hello(session);
+        Assert.Equal(RadioWire.OpGatt, ReadWhilePumping(pair, central, "the GATT table")![0]);
+
+        central.Write(1, RadioWire.MaxFrameLength + 1);
+        central.Write(2, RadioWire.MaxFrameLength);
+
+        // Records are answered in order: the first answer is the second write's.
+        var answer = ReadWhilePumping(pair, central, "an answer")!;
+        Assert.Equal([RadioWire.OpWriteOk, 2, 0, 0, 0], answer);
+        Assert.Equal([RadioWire.MaxFrameLength], written.Select(w => w.Length));
+    }
+
+    [Fact]
+    public void ALinkSendingMalformedRecordsIsClosedAfterAFewWithOneLogLine()
+    {
+        using var warnings = new Warnings();
+        using var pair = new RadioPair("socket");
+        var (peripheral, session, written) = Advertising(pair);
+        using var central = new RawCentral(peripheral.ListenPort);
+        central.Hello(session);
+        Assert.Equal(RadioWire.OpGatt, ReadWhilePumping(pair, central, "the GATT table")![0]);
+
+        for (var i = 0; i < 50; i++)
+        {
+            central.Send(0x7F, (byte)i);
+        }
+
+        Assert.Null(ReadWhilePumping(pair, central, "the link closing"));
+        Assert.Equal(1, warnings.Count("malformed record"));
+        Assert.Empty(written);
+    }
+
+    [Fact]
+    public void ARecordOtherThanHelloFirstClosesTheLinkUnanswered()
+    {
+        using var pair = new RadioPair("socket");
+        var (peripheral, _, written) = Advertising(pair);
+        using var central = new RawCentral(peripheral.ListenPort);
+        central.Write(1, 20);
+
+        Assert.Null(ReadWhilePumping(pair, central, "the link closing"));
+        Assert.Empty(written);
+    }
+
+    [Fact]
+    public void ACentralThatNeverReadsIsDroppedAndNeverHoldsUpTheSender()
+    {
+        using var warnings = new Warnings();
+        using var pair = new RadioPair("socket");
+        var (peripheral, session, _) = Advertising(pair);
+        using var central = new RawCentral(peripheral.ListenPort, receiveBuffer: 1024);
+        central.Hello(session);
+        central.Send([RadioWire.OpSubscribe, (byte)Service.Length, .. System.Text.Encoding.ASCII.GetBytes(Service), (byte)Chara.Length, .. System.Text.Encoding.ASCII.GetBytes(Chara)]);
+        pair.PumpUntil(() => peripheral.SubscribedCount(Chara) == 1, "the subscription");
+
+        // Each call only queues; once the unread records pass the queue's bound the link is dropped.
+        var frame = new byte[RadioWire.MaxFrameLength];
+        for (var i = 0; i < 100_000 && peripheral.SubscribedCount(Chara) == 1; i++)
+        {
+            peripheral.UpdateCharacteristicValue(Chara, frame, frame.Length);
+            if (i % 64 == 0)
+            {
+                pair.Pump();
+            }
+        }
+
+        pair.PumpUntil(() => warnings.Logged("records unread"), "the link dropped");
+        Assert.Equal(0, peripheral.SubscribedCount(Chara));
+    }
+
+    [Fact]
+    public void BeaconsFromElsewhereOnLoopbackAreNotHeard()
+    {
+        using var pair = new RadioPair("socket");
+        var hits = new List<string>();
+        pair.Central.ScanForPeripherals((_, name) => hits.Add(name), true);
+        var scanner = new IPEndPoint(IPAddress.Loopback, ((SocketRadio)pair.Central).ScanPort);
+        using var aside = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        aside.Bind(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
+        using var here = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+
+        aside.SendTo(RadioWire.EncodeBeacon(4000, 1, "SV:aside", []), scanner);
+        here.SendTo(RadioWire.EncodeBeacon(4000, 2, "SV:here", []), scanner);
+        pair.PumpUntil(() => hits.Count > 0, "the beacon from 127.0.0.1");
+        pair.Settle();
+
+        Assert.Equal(["SV:here"], hits);
     }
 }

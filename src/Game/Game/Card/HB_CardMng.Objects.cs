@@ -44,11 +44,11 @@ public partial class HB_CardMng
         GX_Sprite.getInstance().loadAtlas(CARD_BACK_ATLAS, "Atlas/", GX_Sprite.E_LOAD_TYPE.GAME);
         mCosmetic = new Random(data.random.Next());
         cosmeticRange = (min, max) => mCosmetic.Next(min, max);
-        onMoveToHand = moveToHand;
-        onDestroyHand = destroyHand;
-        onLayAreaGroup = layAreaGroup;
-        onClearAreaGroups = clearAreaGroups;
-        onHideDeck = () => setActiveDeck(false);
+        onMoveToHand += moveToHand;
+        onDestroyHand += destroyHand;
+        onLayAreaGroup += layAreaGroup;
+        onClearAreaGroups += clearAreaGroups;
+        onHideDeck += () => setActiveDeck(false);
         buildDeckPictures();
     }
 

@@ -24,38 +24,38 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     public int CardBack;
 
     // Hooks to the table scene; the scene binds them when it attaches this manager to its objects.
-    public Action<bool>? onFinishDeal;
-    public Action? onRestartGame;
-    public Action<bool, bool[]>? onTiedUp;
-    public Action<bool>? onRevolution;
+    public event Action<bool>? onFinishDeal;
+    public event Action? onRestartGame;
+    public event Action<bool, bool[]>? onTiedUp;
+    public event Action<bool>? onRevolution;
 
     /// <summary>A card object goes under a seat's hand position (face up for the own seat).</summary>
-    public Action<HB_Card, int>? onMoveToHand;
+    public event Action<HB_Card, int>? onMoveToHand;
 
     /// <summary>Every card object under a seat's hand position is destroyed.</summary>
-    public Action<int>? onDestroyHand;
+    public event Action<int>? onDestroyHand;
 
     /// <summary>A play group is laid at a seat's table position: cards, group angle, card angles.</summary>
-    public Action<int, List<HB_Card>, float, float[]>? onLayAreaGroup;
+    public event Action<int, List<HB_Card>, float, float[]>? onLayAreaGroup;
 
     /// <summary>The play groups go, after <see cref="AREA_CLEAR_WAIT"/> when true, else at once.</summary>
-    public Action<bool>? onClearAreaGroups;
+    public event Action<bool>? onClearAreaGroups;
 
     /// <summary>Cosmetic randomness for the group angle: an integer in [min, max).</summary>
     public Func<int, int, int>? cosmeticRange;
 
-    public Action<byte, ulong>? sendDeal;
+    public event Action<byte, ulong>? sendDeal;
 
     /// <summary>A match starts (the analytics event), with its number in the series.</summary>
-    public Action<int>? onLevelStart;
-    public Action<string>? onPlaySE;
+    public event Action<int>? onLevelStart;
+    public event Action<string>? onPlaySE;
 
     /// <summary>Every object still under the deck position is hidden once a hand is built.</summary>
-    public Action? onHideDeck;
+    public event Action? onHideDeck;
 
     /// <summary>The match controller's turn highlight and card counts.</summary>
-    public Action? onResetTurn;
-    public Action<int, int>? onSetRemainingCard;
+    public event Action? onResetTurn;
+    public event Action<int, int>? onSetRemainingCard;
 
     /// <summary>Whether the own seat has given in the exchange, and whether its partner has.</summary>
     public Func<bool>? isOwnExchangeDone;
@@ -67,11 +67,11 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     {
         rules = new HB_CardRules();
         match = new HB_MatchState(rules);
-        rules.onTiedUp = (on, flags) => onTiedUp?.Invoke(on, flags);
-        rules.onRevolution = on => onRevolution?.Invoke(on);
-        rules.onClearArea = delayed => onClearAreaGroups?.Invoke(delayed);
-        rules.onPlaySE = se => onPlaySE?.Invoke(se);
-        rules.onLog = Engine.EngineLog.Info;
+        rules.onTiedUp += (on, flags) => onTiedUp?.Invoke(on, flags);
+        rules.onRevolution += on => onRevolution?.Invoke(on);
+        rules.onClearArea += delayed => onClearAreaGroups?.Invoke(delayed);
+        rules.onPlaySE += se => onPlaySE?.Invoke(se);
+        rules.onLog += Engine.EngineLog.Info;
     }
 
     public List<HB_Card> deck => rules.deck;
@@ -172,7 +172,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
                 rules.checkHand();
                 if (rules.getInteractableMask() == 0)
                 {
-                    rules.onChangedTurn?.Invoke(false, true);
+                    rules.showTurnButtons(false, true);
                 }
             }
         }

@@ -50,33 +50,36 @@ public sealed partial class HB_CardRules
     /// <summary>True while the exchange phase runs.</summary>
     public bool CanExchange;
 
-    public Action<E_CUT_IN>? onCutIn;
-    public Action<bool, bool[]>? onTiedUp;
-    public Action<bool>? onRevolution;
+    public event Action<E_CUT_IN>? onCutIn;
+    public event Action<bool, bool[]>? onTiedUp;
+    public event Action<bool>? onRevolution;
 
     /// <summary>Show or hide the OK and Pass buttons.</summary>
-    public Action<bool, bool>? onChangedTurn;
+    public event Action<bool, bool>? onChangedTurn;
+
+    /// <summary>Shows or hides the OK and Pass buttons from outside a pick (a returning seat with nothing to play).</summary>
+    public void showTurnButtons(bool isActiveOk, bool isActivePass) => onChangedTurn?.Invoke(isActiveOk, isActivePass);
 
     /// <summary>A play of the local seat: seat, mask, finished, cards left, role.</summary>
-    public Action<byte, ulong, bool, int, HB_CardMng.E_ROLE>? onSendPullOut;
+    public event Action<byte, ulong, bool, int, HB_CardMng.E_ROLE>? onSendPullOut;
 
     /// <summary>A forced play for another seat whose time ran out: seat, mask, finished, cards, role.</summary>
-    public Action<byte, ulong, bool, int, HB_CardMng.E_ROLE>? onSendTimeOutPullOut;
+    public event Action<byte, ulong, bool, int, HB_CardMng.E_ROLE>? onSendTimeOutPullOut;
 
     /// <summary>An exchange gift: giver seat, receiver seat, giver's place, mask.</summary>
-    public Action<byte, byte, byte, ulong>? onSendExchange;
+    public event Action<byte, byte, byte, ulong>? onSendExchange;
 
     /// <summary>The table is cleared; true when the play pictures should go after a short wait.</summary>
-    public Action<bool>? onClearArea;
+    public event Action<bool>? onClearArea;
 
-    public Action<string>? onPlaySE;
-    public Action<string>? onLog;
+    public event Action<string>? onPlaySE;
+    public event Action<string>? onLog;
 
     /// <summary>A seat's hand was recorded from a mask (deal, exchange): seat and the new list.</summary>
-    public Action<int, List<HB_Card>>? onRecordHand;
+    public event Action<int, List<HB_Card>>? onRecordHand;
 
     /// <summary>A seat's hand was emptied because the seat is out.</summary>
-    public Action<int>? onClearHand;
+    public event Action<int>? onClearHand;
 
     private readonly HB_Card[] cardByType = new HB_Card[DECK_COUNT];
     private readonly List<HB_Card>[] hands = new List<HB_Card>[SEAT_COUNT + 1];

@@ -47,9 +47,9 @@ public sealed class HB_CardSimulator
         this.random = random;
         rules = new HB_CardRules();
         state = new HB_MatchState(rules);
-        rules.onChangedTurn = (ok, _) => okShown = ok;
-        rules.onSendPullOut = (seat, mask, _, _, role) => sent = (seat, mask, role);
-        rules.onSendExchange = (giver, receiver, _, mask) => gift = (giver, receiver, mask);
+        rules.onChangedTurn += (ok, _) => okShown = ok;
+        rules.onSendPullOut += (seat, mask, _, _, role) => sent = (seat, mask, role);
+        rules.onSendExchange += (giver, receiver, _, mask) => gift = (giver, receiver, mask);
     }
 
     public bool IsComputer(int seat) => isComputer[seat];

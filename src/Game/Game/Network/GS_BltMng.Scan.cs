@@ -120,8 +120,19 @@ public partial class GS_BltMng
         removeDevice(nId);
     }
 
+    /// <summary>New phones being admitted: records of hits still connecting, or subscribed and not yet answering.</summary>
+    public int PendingAdmissions =>
+        listScanDevice.Count(d => !d.bRejoin && !listDevice.Contains(d))
+        + listDevice.Count(d => d.eState == E_DEVICE_STATE.SUBSCRIDE && !d.bRejoin);
+
     private void _updateScan(float deltaTime)
     {
+        if (bScanRefused && eScanMode == E_SCAN_MODE.SCAN && PendingAdmissions < MAX_PENDING_ADMISSION)
+        {
+            bScanRefused = false;
+            radio.ScanForPeripherals(_onScan_scanHit, true);
+        }
+
         switch (eScanMode)
         {
             case E_SCAN_MODE.STOP:
@@ -208,6 +219,12 @@ public partial class GS_BltMng
                 return;
             }
 
+            if (PendingAdmissions >= MAX_PENDING_ADMISSION || !idMng.HasFreeId)
+            {
+                bScanRefused = true;
+                return;
+            }
+
             device = _entryBlt(address, deviceName);
             listScanDevice.Add(device);
         }
@@ -228,7 +245,21 @@ public partial class GS_BltMng
         device.fTimer = TIME_DISCONNECT;
         device.eState = E_DEVICE_STATE.PERIPHERAL;
         device.bStep = true;
-        radio.ConnectToPeripheral(device.Address, null, null, _onScan_characteristic, null);
+        radio.ConnectToPeripheral(device.Address, null, null, _onScan_characteristic, _onScan_disconnected);
+    }
+
+    /// <summary>
+    /// A link that failed or was ended by the peer before its phone was admitted frees its place
+    /// at once; members being reconnected keep their countdown.
+    /// </summary>
+    private void _onScan_disconnected(string address)
+    {
+        var device = listScanDevice.Find(d => d.Address == address);
+        if (device != null && !device.bRejoin && !listDevice.Contains(device))
+        {
+            listScanDevice.Remove(device);
+            _stopBlt(device);
+        }
     }
 
     private void _onScan_characteristic(string address, string serviceUuid, string characteristicUuid)

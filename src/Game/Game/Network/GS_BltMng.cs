@@ -64,6 +64,13 @@ public partial class GS_BltMng
     public const float TIME_DISCONNECT = 30.0f;
     public const float TIME_SEND = 10.0f;
 
+    /// <summary>
+    /// New phones admitted at once (connecting, or connected and not yet answering). A hit beyond
+    /// it is refused at once, taking no id and no link, and the scan is started over (so that
+    /// the phones still advertising are heard again) once a place is free.
+    /// </summary>
+    public const int MAX_PENDING_ADMISSION = 8;
+
     public const BleCharacteristicProperties CHARACTERISTIC_PROPERTIES =
         BleCharacteristicProperties.Read | BleCharacteristicProperties.Write | BleCharacteristicProperties.Notify;
 
@@ -96,6 +103,7 @@ public partial class GS_BltMng
     public int nScanCount;
     public bool bScan;
     public bool bScan_newEntry;
+    private bool bScanRefused;
 
     public readonly Characteristic SampleCharacteristic = new()
     {

@@ -32,7 +32,9 @@ public sealed class HB_FrameGate
         }
         catch (Exception e)
         {
-            // The checks are written not to throw; a context that does must still not stop the loop.
+            // The checks are written not to throw; a context that does is a fault of ours, reported,
+            // but must still not stop the loop.
+            Engine.EngineRuntime.ReportError("the check of a received frame", e);
             return drop($"check failed: {e.GetType().Name}");
         }
     }

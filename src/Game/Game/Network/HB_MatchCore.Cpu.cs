@@ -39,8 +39,8 @@ public sealed partial class HB_MatchCore
 
     private void bindCpuHands()
     {
-        rules.onRecordHand = (nId, list) => findCpu((byte)nId)?.generateHandCard(list);
-        rules.onClearHand = nId => findCpu((byte)nId)?.resetHand();
+        rules.onRecordHand += (nId, list) => findCpu((byte)nId)?.generateHandCard(list);
+        rules.onClearHand += nId => findCpu((byte)nId)?.resetHand();
     }
 
     public HB_Cpu? findCpu(byte nId) => cpuList.Find(cpu => cpu.nId == nId);

@@ -50,14 +50,14 @@ public sealed partial class HB_MatchCore
         room.getRecordedHand = seat => cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
 
-        cardMng.sendDeal = dealCard;
-        cardMng.onSetRemainingCard = (seat, n) => setRemainingCard((byte)seat, n);
-        cardMng.onResetTurn = resetTurn;
-        cardMng.onPlaySE = se => onPlaySE?.Invoke(se);
-        cardMng.rules.onSendPullOut = (seat, mask, finish, left, role) => sendPullOut(seat, mask, finish, left, role);
-        cardMng.rules.onSendTimeOutPullOut = (seat, mask, finish, left, role) => sendTimeOutPullOut(seat, mask, finish, left, role);
-        cardMng.rules.onSendExchange = sendExchangeCard;
-        cardMng.rules.onChangedTurn = (ok, pass) => onChangedTurn?.Invoke(ok, pass);
+        cardMng.sendDeal += dealCard;
+        cardMng.onSetRemainingCard += (seat, n) => setRemainingCard((byte)seat, n);
+        cardMng.onResetTurn += resetTurn;
+        cardMng.onPlaySE += se => onPlaySE?.Invoke(se);
+        cardMng.rules.onSendPullOut += (seat, mask, finish, left, role) => sendPullOut(seat, mask, finish, left, role);
+        cardMng.rules.onSendTimeOutPullOut += (seat, mask, finish, left, role) => sendTimeOutPullOut(seat, mask, finish, left, role);
+        cardMng.rules.onSendExchange += sendExchangeCard;
+        cardMng.rules.onChangedTurn += (ok, pass) => onChangedTurn?.Invoke(ok, pass);
         bindCpuHands();
     }
 

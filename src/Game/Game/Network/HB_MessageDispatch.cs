@@ -4,7 +4,8 @@ namespace Tycoon;
 /// Where frames enter the controller: those from other phones and this phone's own once delivered.
 /// Each is decoded and checked by the gate first, then handed on whole: room types 0 to 10 to the
 /// room handler, 11 and up to the match handler with the frame kept for relaying, and every own
-/// frame to the own-frame handler. A handler that throws is logged and the next frame still runs.
+/// frame to the own-frame handler. A handler that throws joins the engine's error list (and the log),
+/// and the next frame still runs.
 /// </summary>
 public sealed class HB_MessageDispatch
 {
@@ -54,7 +55,7 @@ public sealed class HB_MessageDispatch
         }
         catch (Exception e)
         {
-            Engine.EngineLog.Error($"handling {message.TypeName} failed: {e.GetType().Name}: {e.Message}");
+            Engine.EngineRuntime.ReportError($"the handler of {message.TypeName}", e);
             return false;
         }
     }

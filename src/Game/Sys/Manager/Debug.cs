@@ -5,9 +5,9 @@ using Engine;
 namespace Tycoon;
 
 /// <summary>
-/// The game's logger. Its log calls are deliberately silent so a release build prints nothing and
-/// no behaviour can hang on a log line; real faults go to <see cref="EngineLog"/> instead.
-/// It also carries a lap timer on real time.
+/// The game's logger: every line goes through <see cref="EngineLog"/>, the one log of the program,
+/// so what the game says shows beside the engine's own lines and reaches a test's listener. Keep
+/// message frames, radio ids and the save key out of it. It also carries a lap timer on real time.
 /// </summary>
 public static class Debug
 {
@@ -17,27 +17,34 @@ public static class Debug
 
     public static bool isDebugBuild => false;
 
-    public static void Log(object? message) { }
+    public static void Log(object? message) => EngineLog.Info(text(message));
 
-    public static void Log(object? message, object? context) { }
+    public static void Log(object? message, object? context) => EngineLog.Info(text(message, context));
 
-    public static void LogWarning(object? message) { }
+    public static void LogWarning(object? message) => EngineLog.Warn(text(message));
 
-    public static void LogWarning(object? message, object? context) { }
+    public static void LogWarning(object? message, object? context) => EngineLog.Warn(text(message, context));
 
-    public static void LogError(object? message) { }
+    public static void LogError(object? message) => EngineLog.Error(text(message));
 
-    public static void LogError(object? message, object? context) { }
+    public static void LogError(object? message, object? context) => EngineLog.Error(text(message, context));
 
-    public static void LogFormat(string format, params object?[] args) { }
+    public static void LogFormat(string format, params object?[] args) => EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, args));
 
-    public static void LogErrorFormat(string format, params object?[] args) { }
+    public static void LogErrorFormat(string format, params object?[] args) => EngineLog.Error(string.Format(CultureInfo.InvariantCulture, format, args));
 
-    public static void LogException(Exception exception) { }
+    public static void LogException(Exception exception) => EngineLog.Error($"{exception.GetType().Name}: {exception.Message}");
 
-    public static void LogException(Exception exception, object? context) { }
+    public static void LogException(Exception exception, object? context) => EngineLog.Error($"{exception.GetType().Name}: {exception.Message} ({context})");
 
-    public static void Break() { }
+    /// <summary>No debugger to stop in on the desktop build.</summary>
+    public static void Break()
+    {
+    }
+
+    private static string text(object? message) => Convert.ToString(message, CultureInfo.InvariantCulture) ?? "";
+
+    private static string text(object? message, object? context) => context == null ? text(message) : $"{text(message)} ({context})";
 
     public static void TimeStart()
     {

@@ -7,14 +7,26 @@ namespace Tycoon;
 /// </summary>
 public class GS_IdMng
 {
+    /// <summary>Ids travel in one byte, and 0 means none: 255 is the last one handed out.</summary>
+    public const int MAX_ID = 255;
+
     private readonly List<int> listEntry = new();
     private readonly List<int> listEmpty = new();
 
     /// <summary>The ids in use, in the order they were handed out (the list itself).</summary>
     public List<int> Entry => listEntry;
 
+    /// <summary>False once every id up to <see cref="MAX_ID"/> is in use.</summary>
+    public bool HasFreeId => listEmpty.Count > 0 || listEntry.Count < MAX_ID;
+
+    /// <summary>The next id; 0 (none) when every id is in use, never one past <see cref="MAX_ID"/>.</summary>
     public int createId()
     {
+        if (!HasFreeId)
+        {
+            return 0;
+        }
+
         int nId;
         if (listEmpty.Count > 0)
         {

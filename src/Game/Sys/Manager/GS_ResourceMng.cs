@@ -8,6 +8,9 @@ public partial class GS_ResourceMng
 {
     private static string? sResourceRoot;
 
+    /// <summary>The root is looked for again on next use.</summary>
+    internal static void resetRoot() => sResourceRoot = null;
+
     /// <summary>
     /// The folder of the packaged resources: assets/ beside the executable, else the nearest assets/
     /// above it (a build run from the source tree), unless set.

@@ -18,5 +18,14 @@ public static class GameLaunch
     /// Makes the radio the transport talks through. The App gives the socket radio, so copies of the
     /// game find each other; tests and a bare boot get a radio alone in its own air (solo play only).
     /// </summary>
-    public static Func<IBleRadio> createRadio = () => new InProcessAir().CreateRadio("this device");
+    public static Func<IBleRadio> createRadio = soloRadio;
+
+    internal static void reset()
+    {
+        nSeed = 0;
+        sVersion = null;
+        createRadio = soloRadio;
+    }
+
+    private static IBleRadio soloRadio() => new InProcessAir().CreateRadio("this device");
 }

@@ -103,6 +103,9 @@ public class GameMain : Singleton<GameMain>
         data.random = new Random(GameLaunch.nSeed);
         data.init();
         data.loadAll();
+
+        trace("data notices");
+        GS_DataNotice.showPending();
     }
 
     private void trace(string step) => listInitTrace.Add(step);

@@ -9,11 +9,13 @@ public class Singleton<T>
 {
     private static T? mInstance;
 
+    static Singleton() => GameReset.track(resetInstance);
+
     public static T getInstance() => mInstance ??= new T();
 
     /// <summary>True once the instance exists, without creating it.</summary>
     public static bool hasInstance() => mInstance != null;
 
-    /// <summary>Drops the instance so the next access makes a fresh one; the one reset point tests use.</summary>
+    /// <summary>Drops the instance so the next access makes a fresh one; <see cref="GameReset"/> calls it for every type.</summary>
     public static void resetInstance() => mInstance = null;
 }

@@ -12,6 +12,8 @@ public abstract class SingletonMono<T> : Component
 {
     private static T? mInstance;
 
+    static SingletonMono() => GameReset.track(resetInstance);
+
     public static T? getInstance()
     {
         if (!EngineObject.IsAlive(mInstance))
@@ -22,6 +24,6 @@ public abstract class SingletonMono<T> : Component
         return mInstance;
     }
 
-    /// <summary>Forgets the stored component (the test reset point).</summary>
+    /// <summary>Forgets the stored component (<see cref="GameReset"/> calls it for every type).</summary>
     public static void resetInstance() => mInstance = null;
 }

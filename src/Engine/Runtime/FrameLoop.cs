@@ -1,14 +1,11 @@
-using System.Diagnostics;
-using Engine;
-using Engine.Host;
-
-namespace Tycoon.App;
+namespace Engine;
 
 /// <summary>
-/// The one loop both hosts run: time, input, the game's frame, drawing; plus the command line's
-/// screenshot and quit times, both read from the host's own clock.
+/// The one loop that runs the game, for the App, the tools and the tests alike: the engine's frames
+/// until the window closes or <see cref="Application.Quit"/> is called (<see cref="EngineRuntime.Run"/>),
+/// plus the command line's screenshot and quit times, both read from the host's own clock.
 /// </summary>
-public sealed class FrameLoop(IHost host, Action frame)
+public sealed class FrameLoop(EngineRuntime runtime)
 {
     private const int BenchWarmUp = 30;
 
@@ -20,27 +17,27 @@ public sealed class FrameLoop(IHost host, Action frame)
 
     public int? BenchFrames { get; init; }
 
-    public StateLines? State { get; init; }
+    public IFrameWatcher? State { get; init; }
 
     /// <summary>Runs until quit; returns the process exit code.</summary>
     public int Run(TextWriter output)
     {
+        var host = runtime.Host;
         var shotDue = ScreenshotPath != null;
         var frames = 0;
-        Stopwatch? watch = null;
-        while (true)
+        var benchStart = 0.0;
+        int? exitCode = null;
+        runtime.Run(() =>
         {
-            // The engine's frame takes time and input from the host, runs the game and draws.
-            frame();
             frames++;
-
             if (shotDue && host.RealTime >= ScreenshotAfter)
             {
                 shotDue = false;
                 if (!host.Renderer.SaveScreenshot(ScreenshotPath!))
                 {
                     EngineLog.Error($"the screenshot could not be written to {ScreenshotPath}");
-                    return 1;
+                    exitCode = 1;
+                    return true;
                 }
 
                 EngineLog.Info($"screenshot written to {ScreenshotPath}");
@@ -49,7 +46,7 @@ public sealed class FrameLoop(IHost host, Action frame)
 
             if (State?.afterFrame(host) == false)
             {
-                break;
+                return true;
             }
 
             if (BenchFrames is { } n)
@@ -57,25 +54,23 @@ public sealed class FrameLoop(IHost host, Action frame)
                 // The first frames build the glyph atlas and warm the driver; they are not the steady cost.
                 if (frames == BenchWarmUp)
                 {
-                    watch = Stopwatch.StartNew();
+                    benchStart = host.RealTime;
                 }
                 else if (frames == BenchWarmUp + n)
                 {
-                    var ms = watch!.Elapsed.TotalMilliseconds / n;
-                    output.WriteLine($"frames {n} window {host.WindowWidth}x{host.WindowHeight} average-ms {ms:F3}");
-                    return 0;
+                    var ms = (host.RealTime - benchStart) * 1000.0 / n;
+                    output.WriteLine(FormattableString.Invariant($"frames {n} window {host.WindowWidth}x{host.WindowHeight} average-ms {ms:F3}"));
+                    exitCode = 0;
+                    return true;
                 }
             }
 
-            if (QuitAfter is { } q && host.RealTime >= q)
-            {
-                break;
-            }
+            return QuitAfter is { } q && host.RealTime >= q;
+        });
 
-            if (host.CloseRequested)
-            {
-                break;
-            }
+        if (exitCode is { } code)
+        {
+            return code;
         }
 
         if (shotDue)
