@@ -55,6 +55,9 @@ ensure_dotnet_restore() {
 # The assets are not among them: the game reads them from the tree at run time.
 BUILD_INPUTS=(src Directory.Build.props Directory.Packages.props global.json BannedSymbols.txt .editorconfig)
 
+# Beside the built game: the key of the inputs it was last built from (by ./play or ./test).
+PLAY_STAMP="$PWD/src/App/bin/Release/net10.0/.build-inputs"
+
 # Prints a key that changes whenever a build input does: in a git checkout the tracked files' blob
 # ids plus size and time of every changed or new file; elsewhere size and time of every input.
 build_inputs_key() {
