@@ -37,23 +37,23 @@ public static class AppProcess
         return false;
     }
 
-    /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null)
+    /// <summary>
+    /// Under Xvfb the game runs inside a small shell that prints its own exit status, since
+    /// xvfb-run may replace it with one of its own (a clean-up of its temporary folder that fails on
+    /// a loaded machine exits 5 after a game that ended well).
+    /// </summary>
+    private const string StatusLine = "tycoon exit status ";
+
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
             psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            if (driver != null)
+            foreach (var a in (string[])["-a", "bash", "-c", $"\"$@\"; status=$?; echo \"{StatusLine}$status\" >&2; exit $status", "game", "dotnet"])
             {
-                psi.ArgumentList.Add("bash");
-                psi.ArgumentList.Add("-c");
-                psi.ArgumentList.Add(driver);
-                psi.ArgumentList.Add("driver");
+                psi.ArgumentList.Add(a);
             }
-
-            psi.ArgumentList.Add("dotnet");
         }
         else
         {
@@ -90,7 +90,20 @@ public static class AppProcess
             throw new TimeoutException($"the game did not end within {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{stderr.Result}");
         }
 
-        return new AppResult(p.ExitCode, stdout.Result, stderr.Result);
+        return OwnStatus(new AppResult(p.ExitCode, stdout.Result, stderr.Result));
+    }
+
+    private static AppResult OwnStatus(AppResult result)
+    {
+        var lines = result.StdErr.Split('\n').ToList();
+        var at = lines.FindLastIndex(l => l.StartsWith(StatusLine, StringComparison.Ordinal));
+        if (at < 0 || !int.TryParse(lines[at][StatusLine.Length..], out var status))
+        {
+            return result;
+        }
+
+        lines.RemoveAt(at);
+        return result with { ExitCode = status, StdErr = string.Join('\n', lines) };
     }
 
     private static bool OnPath(string name) =>

@@ -12,9 +12,12 @@ public sealed class WindowSession : IDisposable
     /// <summary>Only a hang ends a wait: a cold start on a loaded machine is far below this.</summary>
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(120);
 
+    // The game's own exit status comes on a line of its own: xvfb-run may end with another one
+    // (a clean-up of its temporary folder that fails on a loaded machine).
     private const string Launcher = """
         echo "display $DISPLAY $XAUTHORITY"
-        exec "$@"
+        "$@"
+        echo "exit status $?"
         """;
 
     private readonly Process process;
@@ -162,7 +165,7 @@ public sealed class WindowSession : IDisposable
         }
 
         process.WaitForExit();
-        return process.ExitCode;
+        return int.Parse(WaitFor(l => l.StartsWith("exit status ", StringComparison.Ordinal))["exit status ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Dispose()

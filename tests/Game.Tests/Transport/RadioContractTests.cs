@@ -129,11 +129,11 @@ public class RadioContractTests
         pair.Settle();
 
         intruder.WriteCharacteristic(l.Address, Service, Chara, [6, 6, 6], 3, true, null);
+        pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failing");
         pair.Settle();
 
         Assert.False(found);
         Assert.Empty(l.Written);
-        Assert.Contains(BleErrors.WriteFailed, errors);
     }
 
     [Theory]
