@@ -10,6 +10,7 @@ public static class BenchRegistry
         ["data-startup"] = DataStartupBench.Run,
         ["engine-idle"] = EngineBench.Idle,
         ["engine-ui500"] = EngineBench.Ui500,
+        ["engine-widgets"] = WidgetsBench.Run,
         ["radio-roundtrip"] = RadioBench.Run,
         ["rules"] = RulesBench.Run,
     };

@@ -40,7 +40,7 @@ public static class EngineBench
         }
     }
 
-    private static GameObject Make(string name, GameObject parent, System.Numerics.Vector2 size, System.Numerics.Vector2 position)
+    internal static GameObject Make(string name, GameObject parent, System.Numerics.Vector2 size, System.Numerics.Vector2 position)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
@@ -49,7 +49,7 @@ public static class EngineBench
         return go;
     }
 
-    private static void Measure(string label, Action build)
+    internal static double Measure(string label, Action build)
     {
         EngineRuntime.ResetForTests();
         EngineLog.WriteToConsole = false;
@@ -72,5 +72,6 @@ public static class EngineBench
             $"ms-per-frame {seconds * 1000 / frames:F4} game-seconds-per-real-second {frames * HeadlessHost.Step / seconds:F0}");
         EngineRuntime.ResetForTests();
         EngineLog.WriteToConsole = true;
+        return frames / seconds;
     }
 }

@@ -42,7 +42,7 @@ public static class RulesBench
     {
         for (var i = 0; i < count; i++)
         {
-            sim.state.resetGame();
+            sim.referee.resetGame();
             sim.deal();
             if (sim.rules.seatRank[1] != 0)
             {
@@ -138,7 +138,7 @@ public static class RulesBench
         for (var i = 0; i < count; i++)
         {
             Array.Clear(sim.rules.seatRank);
-            sim.state.resetGame();
+            sim.referee.resetGame();
             sim.deal();
             current = new Match(Enumerable.Range(0, 5).Select(s => s == 0 ? 0 : sim.rules.getHandMask(s)).ToArray(), []);
             var before = sim.passes;
@@ -159,7 +159,7 @@ public static class RulesBench
 
     private static int Replay(List<Match> matches)
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         var plays = 0;
         foreach (var match in matches)
         {

@@ -48,7 +48,7 @@ public static class WindowHostBench
             + $"unthrottled{(hasDisplay ? "" : ", under Xvfb (software OpenGL)")}");
     }
 
-    private static (int Code, string Out, string Err) Start(string file, IEnumerable<string> args)
+    internal static (int Code, string Out, string Err) Start(string file, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)
@@ -64,7 +64,7 @@ public static class WindowHostBench
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

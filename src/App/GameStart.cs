@@ -14,7 +14,6 @@ public static class GameStart
 
         var culture = options.Language == AppLanguage.Japanese ? "ja-JP" : "en-US";
         GameMaster.SystemLanguageSource = () => culture;
-        Application.systemLanguage = options.Language == AppLanguage.Japanese ? Engine.SystemLanguage.Japanese : Engine.SystemLanguage.English;
         Application.persistentDataPath = options.DataDir;
 
         try

@@ -113,6 +113,8 @@ public sealed class RaylibHost : IHost
         }
 
         input.TypedText = typed.ToString();
+        input.Focused = Raylib.IsWindowFocused();
+        input.Minimised = Raylib.IsWindowMinimized();
         CloseRequested |= Raylib.WindowShouldClose();
     }
 

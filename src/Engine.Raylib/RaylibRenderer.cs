@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace WindowHost;
 
 /// <summary>Executes the engine's draw list with raylib. Only the window host creates one.</summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for the biggest titles.</summary>
     private const int FontBaseSize = 64;
@@ -72,9 +72,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RebuildFont();
         }
 
-        Raylib.BeginDrawing();
-        Draw(list);
-        Raylib.EndDrawing();
+        if (HasBlur(list))
+        {
+            // The blur needs what lies below it as a texture, so such a frame is drawn off-screen first.
+            DrawThroughScene(list);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Draw(list);
+            Raylib.EndDrawing();
+        }
+
         lastList = list;
     }
 
@@ -90,7 +99,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // raylib's own screenshot writes relative to the working folder and reads the buffer
             // after the swap; drawing the last list again into the back buffer and reading that
             // gives exactly what the window shows, at any path.
-            Draw(lastList);
+            if (HasBlur(lastList))
+            {
+                DrawSceneToScreen(lastList);
+            }
+            else
+            {
+                Draw(lastList);
+            }
+
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             try
@@ -124,6 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         textures.Clear();
+        ReleaseTargets();
         if (ownFont)
         {
             Raylib.UnloadFont(font);
@@ -136,7 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var added = false;
         foreach (var c in list.Commands)
         {
-            if (c.Kind == DrawKind.Text)
+            if (c.Kind is DrawKind.Text or DrawKind.Glyph)
             {
                 added |= glyphs.AddFrom(c.Text);
             }
@@ -168,13 +186,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToColor(list.ClearColor));
+        DrawRange(list.Commands, 0, list.Commands.Count);
+    }
+
+    private void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
         clips.Clear();
-        foreach (var c in list.Commands)
+        for (var i = from; i < to; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
+                case DrawKind.Rect when c.Corners is { } k:
+                    DrawGradientRect(c.Dest, k);
+                    break;
+                case DrawKind.Rect when c.Rotation != 0:
+                    Raylib.DrawRectanglePro(new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H), new Vector2(c.Dest.W / 2, c.Dest.H / 2), c.Rotation, ToColor(c.Color));
+                    break;
                 case DrawKind.Rect:
                     Raylib.DrawRectangleRec(ToRect(c.Dest), ToColor(c.Color));
+                    break;
+                case DrawKind.Glyph:
+                    DrawGlyph(c);
+                    break;
+                case DrawKind.Blur:
+                    BlurSoFar(c);
                     break;
                 case DrawKind.Sprite:
                     DrawSprite(c);
@@ -213,10 +249,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!textures.TryGetValue(c.Texture, out var texture))
         {
+            DrawTargetSprite(c);
             return;
         }
 
         var source = c.Source == default ? new RectF(0, 0, texture.Width, texture.Height) : c.Source;
+        if (c.Corners is { } k && c.Rotation == 0)
+        {
+            DrawGradientSprite(texture, source, c.Dest, k);
+            return;
+        }
+
         var dest = new Rectangle(c.Dest.X + (c.Dest.W / 2), c.Dest.Y + (c.Dest.H / 2), c.Dest.W, c.Dest.H);
         var origin = new Vector2(c.Dest.W / 2, c.Dest.H / 2);
         Raylib.DrawTexturePro(texture, ToRect(source), dest, origin, c.Rotation, ToColor(c.Color));

@@ -26,9 +26,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -43,7 +43,7 @@ public static class Program
         }
 
         var size = args[0] == "table" ? (640, 1136) : (540, 960);
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { Throttled = false, Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf") }, out error);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] is not ("table" or "bench-blur") }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -61,9 +61,28 @@ public static class Program
             GameStart.boot();
             runUntil(runtime, () => EngineObject.FindObjectOfType<Title>() is { ePhase: TemplateScene.E_PHASE.PLAY }, "the title");
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
+            if (args[0] == "bench-blur")
+            {
+                EffectPictures.benchBlur(runtime);
+                return 0;
+            }
+
+            if (args[0] == "effects")
+            {
+                EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
             if (args[0] == "table")
             {
                 photographTable(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "widgets")
+            {
+                Widgets.photograph(runtime, host, outDir, lang);
+                EffectPictures.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -195,14 +214,14 @@ public static class Program
         Time.timeScale = scale;
     }
 
-    private static void shoot(RaylibHost host, string outDir, string name)
+    internal static void shoot(RaylibHost host, string outDir, string name)
     {
         var file = Path.Combine(outDir, name);
         host.Renderer.SaveScreenshot(file);
         Console.WriteLine(file);
     }
 
-    private static void runFor(EngineRuntime runtime, double seconds)
+    internal static void runFor(EngineRuntime runtime, double seconds)
     {
         var end = runtime.Host.RealTime + seconds;
         runtime.Run(() => runtime.Host.RealTime >= end);

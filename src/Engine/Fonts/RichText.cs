@@ -105,12 +105,6 @@ public static partial class RichText
     /// <summary>The text without its tags, as it is shown.</summary>
     public static string Strip(string text) => text.Contains('<', StringComparison.Ordinal) ? Tag().Replace(text, "") : text;
 
-    /// <summary>
-    /// Text from outside (a peer's name) made safe to put into a rich-text label: every "&lt;" is
-    /// shown as a look-alike that no tag reader takes for the start of a tag.
-    /// </summary>
-    public static string Escape(string text) => text.Replace("<", "\uFF1C", StringComparison.Ordinal);
-
     private static Color32? ParseColour(string s)
     {
         if (Named.TryGetValue(s, out var named))

@@ -19,6 +19,8 @@ public sealed class HeadlessHost : IHost
     private readonly SimulatedAudioDevice audio = new();
     private long frames;
     private Vector2 pointer;
+    private bool focused = true;
+    private bool minimised;
 
     public HeadlessHost(int width = 540, int height = 960)
     {
@@ -61,6 +63,8 @@ public sealed class HeadlessHost : IHost
     public void PollInput(InputState input)
     {
         input.PointerPosition = pointer;
+        input.Focused = focused;
+        input.Minimised = minimised;
         if (script.Count > 0)
         {
             script.Dequeue()(input);
@@ -113,6 +117,25 @@ public sealed class HeadlessHost : IHost
 
     /// <summary>Sets the input of the next frame that has none queued yet (the pointer stays where it was last put).</summary>
     public void QueueInput(Action<InputState> frameInput) => script.Enqueue(frameInput);
+
+    /// <summary>The window loses (false) or regains (true) the focus; the scripts hear it in the next frame, which runs.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        focused = hasFocus;
+        RunFrames(1);
+    }
+
+    /// <summary>The window is minimised (the app paused) or restored (resumed), heard in the next frame, which runs.</summary>
+    public void SetMinimised(bool isMinimised)
+    {
+        minimised = isMinimised;
+        if (isMinimised)
+        {
+            focused = false;
+        }
+
+        RunFrames(1);
+    }
 
     /// <summary>Escape for one frame.</summary>
     public void PressBack()
@@ -174,9 +197,13 @@ public sealed class HeadlessHost : IHost
                 throw new ScriptedInputException($"cannot click '{objectPath}': a canvas group above it is not interactable");
             }
         }
-        else if (EventSystem.FindHandler<IPointerClickHandler>(top) == null)
+        else if (EventSystem.FindHandler<IPointerClickHandler>(top) is not { } handler)
         {
             throw new ScriptedInputException($"cannot click '{objectPath}': neither it nor anything above '{top.Path}' handles a click");
+        }
+        else if ((handler is Toggle toggle && !toggle.IsInteractable()) || (handler is InputField field && (!field.interactable || !Button.GroupsAllowInteraction(field.gameObject))))
+        {
+            throw new ScriptedInputException($"cannot click '{objectPath}': its {handler.GetType().Name} on '{((Component)handler).gameObject.Path}' is not interactable");
         }
 
         TapAt(CurrentSpace.ToWindow(centre));

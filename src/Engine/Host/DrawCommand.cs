@@ -12,4 +12,9 @@ public readonly record struct DrawCommand(
     RectF Source = default,
     string? Text = null,
     float FontSize = 0,
-    float Rotation = 0);
+    float Rotation = 0,
+    float Amount = 0,
+    CornerColors? Corners = null);
+
+/// <summary>Per-corner colours for a glyph or rectangle drawn with a gradient; null means the command's one colour.</summary>
+public readonly record struct CornerColors(Color32 TopLeft, Color32 TopRight, Color32 BottomRight, Color32 BottomLeft);

@@ -16,4 +16,14 @@ public enum DrawKind
     /// <summary>Restricts later commands to Dest until the matching ClipPop.</summary>
     ClipPush,
     ClipPop,
+    /// <summary>
+    /// Blurs everything drawn so far inside Dest; Amount is the strength (the downsampling factor
+    /// and the sample spacing in pixels). Later commands draw sharp on top of it.
+    /// </summary>
+    Blur,
+    /// <summary>
+    /// One character of a label drawn on its own, so its four corners can take their own colours
+    /// (<see cref="DrawCommand.Corners"/>); Dest is the character's cell on its line, laid out like Text.
+    /// </summary>
+    Glyph,
 }

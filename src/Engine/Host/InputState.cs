@@ -24,6 +24,12 @@ public sealed class InputState
 
     public bool EnterPressed { get; set; }
 
+    /// <summary>The window has the keyboard focus (levels, not edges: the engine finds the changes).</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The window is minimised (on a phone: the app is in the background).</summary>
+    public bool Minimised { get; set; }
+
     /// <summary>Wheel notches turned this frame; positive turns away from the user (scrolls up).</summary>
     public float ScrollWheel { get; set; }
 

@@ -2,9 +2,24 @@ using System.Buffers.Binary;
 
 namespace Engine;
 
-/// <summary>A picture loaded by the host; the engine knows its id and pixel size (read from the PNG header).</summary>
+/// <summary>
+/// A picture loaded by the host (the engine knows its id and pixel size, read from the PNG header),
+/// or a picture in memory made by the game: RGBA pixels, rows from the top, filled from a render
+/// target and written out as PNG.
+/// </summary>
 public sealed class Texture2D
 {
+    private byte[]? pixels;
+
+    /// <summary>A picture in memory of the given size, transparent black.</summary>
+    public Texture2D(int width, int height)
+    {
+        name = "";
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        pixels = new byte[this.width * this.height * 4];
+    }
+
     internal Texture2D(string name, int id, int width, int height)
     {
         this.name = name;
@@ -21,6 +36,53 @@ public sealed class Texture2D
     public int width { get; }
 
     public int height { get; }
+
+    /// <summary>The pixels in memory (RGBA, rows from the top); empty for a picture the host holds.</summary>
+    public byte[] GetPixels32() => pixels ?? [];
+
+    public void SetPixels32(byte[] rgba)
+    {
+        if (pixels == null || rgba.Length != pixels.Length)
+        {
+            EngineLog.Warn($"SetPixels32 on '{name}': {rgba.Length} bytes for {width} x {height}");
+            return;
+        }
+
+        Array.Copy(rgba, pixels, rgba.Length);
+    }
+
+    /// <summary>
+    /// Copies the block (x, y, w, h) of the render target (pixels, y from the top) into this picture
+    /// at (destX, destY); false when the block does not fit either.
+    /// </summary>
+    public bool ReadPixels(RenderTexture source, int x, int y, int w, int h, int destX = 0, int destY = 0)
+    {
+        if (pixels == null || destX < 0 || destY < 0 || destX + w > width || destY + h > height)
+        {
+            return false;
+        }
+
+        var block = source.ReadPixels(x, y, w, h);
+        if (block == null)
+        {
+            return false;
+        }
+
+        for (var row = 0; row < h; row++)
+        {
+            Array.Copy(block, row * w * 4, pixels, (((destY + row) * width) + destX) * 4, w * 4);
+        }
+
+        return true;
+    }
+
+    /// <summary>Kept for the callers that finish a copy with it: pixels in memory are already current.</summary>
+    public void Apply()
+    {
+    }
+
+    /// <summary>The picture as PNG file bytes; empty for a picture the host holds.</summary>
+    public byte[] EncodeToPNG() => pixels == null ? [] : PngEncoder.Encode(width, height, pixels);
 
     /// <summary>Loads a PNG file; null (with a log line) when it is missing or not a PNG.</summary>
     public static Texture2D? Load(string fullPath)

@@ -1,15 +1,6 @@
-using System.Globalization;
-
 namespace Engine;
 
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Japanese,
-}
-
-/// <summary>The application's services: data folder, language, quitting. The App fills them in from its command line.</summary>
+/// <summary>The application's services: data folder, quitting. The App fills them in from its command line.</summary>
 public static class Application
 {
     private static string? dataPath;
@@ -32,16 +23,6 @@ public static class Application
     /// <summary>The packaged resources (assets/), read-only.</summary>
     public static string streamingAssetsPath => Resources.AssetsRoot;
 
-    public static SystemLanguage systemLanguage { get; set; } = FromCulture(CultureInfo.CurrentUICulture);
-
-    public static SystemLanguage FromCulture(CultureInfo culture) =>
-        culture.TwoLetterISOLanguageName switch
-        {
-            "ja" => SystemLanguage.Japanese,
-            "en" => SystemLanguage.English,
-            _ => SystemLanguage.English,
-        };
-
     /// <summary>Set by <see cref="Quit"/>; the frame loop ends after the current frame.</summary>
     public static bool isQuitting { get; private set; }
 
@@ -58,7 +39,6 @@ public static class Application
     {
         dataPath = null;
         isQuitting = false;
-        systemLanguage = FromCulture(CultureInfo.CurrentUICulture);
         targetFrameRate = 60;
     }
 }

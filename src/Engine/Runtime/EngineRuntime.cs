@@ -9,13 +9,13 @@ namespace Engine;
 /// The frame function both hosts share. The order of work inside one frame, fixed:
 /// <list type="number">
 /// <item>host.BeginFrame (waits for the frame, gives its length); clocks move (Time).</item>
-/// <item>Input: read from the host; work posted by other threads (<see cref="MainThread"/>) runs; pointer events are routed to the UI (button clicks fire here).</item>
+/// <item>Input: read from the host; work posted by other threads runs, then the registered pumps (the radio's callbacks) (<see cref="MainThread"/>); a change of focus or of minimisation reaches every script that listens (<see cref="ApplicationEvents"/>); pointer events are routed to the UI (button clicks fire here).</item>
 /// <item>Asynchronous operations that are due complete (scene loads, resource loads).</item>
 /// <item>Start of every component that is awake, enabled and active and has not started.</item>
 /// <item>Update of every active, enabled, started component: kept objects first, then the scenes in load order, each tree depth first.</item>
 /// <item>Routines that are due resume.</item>
 /// <item>LateUpdate, in the same order as Update.</item>
-/// <item>The audio device advances; the draw list is built and handed to host.Renderer.Render.</item>
+/// <item>The audio device advances; the draw list is built, the immediate-mode pass (<see cref="GUI"/>) is added on top of everything, and the list is handed to host.Renderer.Render.</item>
 /// <item>Routines waiting for the end of the frame resume.</item>
 /// <item>Deferred destroys take effect (OnDisable, OnDestroy, then the objects go).</item>
 /// </list>
@@ -73,6 +73,7 @@ public sealed class EngineRuntime
         Host.PollInput(input);
         Input.Update(input, Space);
         MainThread.Drain();
+        ApplicationEvents.Deliver(input);
         EventSystem.Process(input, Space);
 
         CompleteDueOperations();
@@ -83,6 +84,7 @@ public sealed class EngineRuntime
 
         Host.Audio.Update(Time.unscaledDeltaTime);
         drawBuilder.Build(DrawList, Space);
+        GUI.AppendTo(DrawList);
         Host.Renderer.Render(DrawList);
 
         Routines.ResumeEndOfFrame();
@@ -218,6 +220,8 @@ public sealed class EngineRuntime
         Application.Reset();
         PlayerPrefs.Reset();
         MainThread.Reset();
+        ApplicationEvents.Reset();
+        GUI.Reset();
         RandomSource.ResetShared(0);
         pending.Clear();
         Current = null;

@@ -10,4 +10,7 @@ namespace Engine;
 public sealed class Canvas : Component
 {
     public int sortingOrder { get; set; }
+
+    /// <summary>Drawn only into render targets (<see cref="RenderTexture.Render"/>), never to the window, and never hit by the pointer.</summary>
+    public bool offscreen { get; set; }
 }

@@ -32,7 +32,7 @@ public static class EventSystem
     private static IPointerDownHandler? downHandler;
     private static IPointerClickHandler? clickHandler;
     private static Vector2 pressWindow;
-    private static Vector2 lastPoint;
+    private static Vector2? lastWindow;
 
     /// <summary>The object the pointer went down on, while it is held.</summary>
     public static GameObject? currentPressed => press?.pointerPress;
@@ -64,12 +64,22 @@ public static class EventSystem
         downHandler = null;
         clickHandler = null;
         hovered.Clear();
+        lastWindow = null;
         currentSelectedGameObject = null;
     }
 
     internal static void Process(InputState input, CanvasSpace space)
     {
         var point = space.ToCanvas(input.PointerPosition);
+
+        // A pointer that rests, untouched, asks nothing of the UI: the walk is spared on such frames.
+        var active = input.PointerPressed || input.PointerHeld || input.PointerReleased || input.ScrollWheel != 0f || press != null;
+        if (!active && lastWindow == input.PointerPosition)
+        {
+            return;
+        }
+
+        lastWindow = input.PointerPosition;
         var hit = Raycaster.RaycastTop(point)?.gameObject;
         UpdateHover(hit, point);
 
@@ -94,8 +104,6 @@ public static class EventSystem
             var data = new PointerEventData { position = point, pointerCurrentRaycast = hit, scrollDelta = new Vector2(0f, input.ScrollWheel * WheelStep) };
             Send(scroll, h => h.OnScroll(data));
         }
-
-        lastPoint = point;
     }
 
     private static void Press(GameObject? hit, Vector2 point, Vector2 window)
@@ -110,7 +118,6 @@ public static class EventSystem
             clickTime = Time.unscaledTime,
         };
         pressWindow = window;
-        lastPoint = point;
         if (currentSelectedGameObject != null && (hit == null || !hit.transform.IsChildOf(currentSelectedGameObject.transform)))
         {
             SetSelectedGameObject(null);

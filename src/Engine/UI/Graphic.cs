@@ -19,4 +19,33 @@ public abstract class Graphic : Component
     internal abstract void Emit(DrawListBuilder builder, in Rect world, float alpha);
 
     internal Color32 Tint(float alpha) => color.ToColor32(alpha);
+
+    /// <summary>The total turn of this graphic in the last walk, in radians (anticlockwise, y up).</summary>
+    internal float worldAngle;
+
+    /// <summary>Where the graphic's pivot stood on the canvas in the last walk.</summary>
+    internal System.Numerics.Vector2 worldPivot;
+
+    /// <summary>Screen rotation for draw commands: degrees, clockwise as window y goes down.</summary>
+    internal float DrawRotation => -worldAngle * 180f / MathF.PI;
+
+    /// <summary>Whether a canvas point falls on the graphic's rectangle, turned as it is drawn.</summary>
+    internal bool Covers(in Rect world, System.Numerics.Vector2 point)
+    {
+        if (worldAngle == 0f)
+        {
+            return world.Contains(point);
+        }
+
+        var c = world.center;
+        return world.Contains(c + RectTransform.Turn(-worldAngle, point - c));
+    }
+
+    // The mesh effects' last result, kept while what the graphic draws and its effects stay the same.
+    internal readonly List<DrawCommand> meshDrawn = [];
+    internal readonly List<DrawCommand> meshOut = [];
+    internal bool verticesDirty = true;
+
+    /// <summary>Has the mesh effects on this object run again at the next build (they also run when the graphic changes).</summary>
+    public void SetVerticesDirty() => verticesDirty = true;
 }

@@ -38,7 +38,7 @@ public sealed class Image : Graphic
         var s = sprite;
         if (s == null || s.texture == null || s.texture.id == 0)
         {
-            builder.Add(new DrawCommand(DrawKind.Rect, builder.Space.ToWindow(world), s == null ? tint : MissingTexture(tint)));
+            builder.Add(new DrawCommand(DrawKind.Rect, builder.Space.ToWindow(world), s == null ? tint : MissingTexture(tint), Rotation: DrawRotation));
             return;
         }
 
@@ -48,7 +48,7 @@ public sealed class Image : Graphic
             return;
         }
 
-        builder.Add(new DrawCommand(DrawKind.Sprite, builder.Space.ToWindow(world), tint, s.texture.id, s.textureRect, Rotation: -transform.localEulerAngles.Z));
+        builder.Add(new DrawCommand(DrawKind.Sprite, builder.Space.ToWindow(world), tint, s.texture.id, s.textureRect, Rotation: DrawRotation));
     }
 
     // A sprite whose texture could not be loaded shows as a grey box rather than vanishing.

@@ -20,7 +20,7 @@ public static class Raycaster
 
         public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
         {
-            if (ClipsMissing == 0 && graphic.raycastTarget && blocksRaycasts && world.Contains(Point))
+            if (ClipsMissing == 0 && graphic.raycastTarget && blocksRaycasts && graphic.Covers(world, Point))
             {
                 Hit = graphic;
             }

@@ -13,9 +13,16 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Component, IEnumerable<RectTransform>
 {
-    /// <summary>A placement resolved into canvas space: the pivot's position, the total scale and the rect around the pivot.</summary>
-    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Rect Local)
+    /// <summary>
+    /// A placement resolved into canvas space: the pivot's position, the total scale, the rect around
+    /// the pivot and the total rotation (radians, anticlockwise as y goes up).
+    /// </summary>
+    internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Rect Local, float Angle = 0f)
     {
+        /// <summary>
+        /// The rectangle on the canvas before its own turn: for a turned object, the rect of its
+        /// scaled size around its turned centre (drawn turned by <see cref="Angle"/> about that centre).
+        /// </summary>
         public Rect World
         {
             get
@@ -24,9 +31,28 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
                 var x1 = Origin.X + (Scale.X * Local.xMax);
                 var y0 = Origin.Y + (Scale.Y * Local.y);
                 var y1 = Origin.Y + (Scale.Y * Local.yMax);
-                return new Rect(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+                var r = new Rect(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+                if (Angle == 0f)
+                {
+                    return r;
+                }
+
+                var centre = Origin + Turn(Angle, r.center - Origin);
+                return new Rect(centre.X - (r.width / 2f), centre.Y - (r.height / 2f), r.width, r.height);
             }
         }
+    }
+
+    /// <summary>A vector turned anticlockwise (y up) by an angle in radians.</summary>
+    internal static Vector2 Turn(float angle, Vector2 v)
+    {
+        if (angle == 0f)
+        {
+            return v;
+        }
+
+        var (sin, cos) = MathF.SinCos(angle);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
     internal static readonly Frame DesignFrame = new(Vector2.Zero, Vector2.One, new Rect(0f, 0f, CanvasSpace.DesignWidth, CanvasSpace.DesignHeight));
@@ -49,7 +75,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
 
     public Vector3 localScale { get; set; } = Vector3.One;
 
-    /// <summary>Rotation in degrees; only z is drawn (sprites turn about their centre), layout and hit-tests ignore it.</summary>
+    /// <summary>Rotation in degrees; only z counts: the object and everything under it turn about its pivot, for the eye and for taps alike.</summary>
     public Vector3 localEulerAngles { get; set; }
 
     /// <summary>Stretches the object over its whole parent.</summary>
@@ -74,9 +100,10 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         set
         {
             var pf = ParentFrame();
+            var d = Turn(-pf.Angle, value - pf.Origin);
             var local = new Vector2(
-                pf.Scale.X == 0 ? 0 : (value.X - pf.Origin.X) / pf.Scale.X,
-                pf.Scale.Y == 0 ? 0 : (value.Y - pf.Origin.Y) / pf.Scale.Y);
+                pf.Scale.X == 0 ? 0 : d.X / pf.Scale.X,
+                pf.Scale.Y == 0 ? 0 : d.Y / pf.Scale.Y);
             localPosition = local;
         }
     }
@@ -129,9 +156,10 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         var w = Math.Max(0f, ((anchorMax.X - anchorMin.X) * pl.width) + sizeDelta.X);
         var h = Math.Max(0f, ((anchorMax.Y - anchorMin.Y) * pl.height) + sizeDelta.Y);
         var p = PivotInParent(pl);
-        var origin = parent.Origin + (parent.Scale * p);
+        var origin = parent.Origin + Turn(parent.Angle, parent.Scale * p);
         var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
-        return new Frame(origin, scale, new Rect(-pivot.X * w, -pivot.Y * h, w, h));
+        var angle = parent.Angle + (localEulerAngles.Z * MathF.PI / 180f);
+        return new Frame(origin, scale, new Rect(-pivot.X * w, -pivot.Y * h, w, h), angle);
     }
 
     /// <summary>Sets the size along one axis, keeping the anchors (the size offset absorbs the difference).</summary>
@@ -275,6 +303,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
             var sx = pf.Scale.X == 0 ? 1 : keep.Scale.X / pf.Scale.X;
             var sy = pf.Scale.Y == 0 ? 1 : keep.Scale.Y / pf.Scale.Y;
             localScale = new Vector3(sx, sy, localScale.Z);
+            localEulerAngles = localEulerAngles with { Z = (keep.Angle - pf.Angle) * 180f / MathF.PI };
             sizeDelta = new Vector2(
                 keep.Local.width - ((anchorMax.X - anchorMin.X) * pf.Local.width),
                 keep.Local.height - ((anchorMax.Y - anchorMin.Y) * pf.Local.height));

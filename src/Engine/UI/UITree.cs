@@ -44,6 +44,16 @@ internal static class UITree
         }
     }
 
+    /// <summary>One outermost canvas and its subtree, on screen or off, as long as it is active.</summary>
+    internal static void WalkCanvas(GameObject canvas, IVisitor visitor)
+    {
+        if (canvas.activeInHierarchy)
+        {
+            GroupAbove(canvas, out var alpha, out var blocks);
+            Node(canvas, RectTransform.CanvasFrame, alpha, blocks, visitor, outermostCanvas: true);
+        }
+    }
+
     private static void CollectCanvases(GameObject go)
     {
         if (!go.selfActive || go.destroyed)
@@ -54,7 +64,11 @@ internal static class UITree
         var canvas = go.GetComponent<Canvas>();
         if (canvas != null && canvas.enabled)
         {
-            canvases.Add((canvas, canvases.Count));
+            if (!canvas.offscreen)
+            {
+                canvases.Add((canvas, canvases.Count));
+            }
+
             return;
         }
 
@@ -108,6 +122,8 @@ internal static class UITree
         {
             if (comps[i] is Graphic graphic && graphic.enabled && !graphic.destroyed)
             {
+                graphic.worldAngle = frame.Angle;
+                graphic.worldPivot = frame.Origin;
                 visitor.Visit(graphic, world, alpha, blocks);
             }
         }

@@ -19,22 +19,12 @@ public static partial class GameMaster
         V_1_0_0 = 1,
     }
 
-    public enum E_SCENE_NUM
-    {
-        SYSTEM = 0,
-        TITLE = 100,
-        MAINTENANCE = 1000,
-        MAX = 1001,
-    }
-
     public const string DEFAULT_VERSION = "1.0.0";
 
     public static string VERSION { get; private set; } = DEFAULT_VERSION;
     public static bool IS_Debug { get; set; }
     public static readonly SystemLanguage[] Languages = [SystemLanguage.English, SystemLanguage.Japanese];
     public static readonly string[] sVersionList = ["", "1.0.0"];
-    public static int nSceneNum { get; private set; }
-    public static int nSceneNumPrev { get; private set; }
     public static SystemLanguage editerLanguage { get; set; } = SystemLanguage.Japanese;
 
     private static E_LANGUAGE eLanguage = E_LANGUAGE.EN;
@@ -59,18 +49,14 @@ public static partial class GameMaster
 #pragma warning restore RS0030
         VERSION = DEFAULT_VERSION;
         IS_Debug = false;
-        nSceneNum = 0;
-        nSceneNumPrev = 0;
         eLanguage = E_LANGUAGE.EN;
     }
 
     private static string uiCulture() => CultureInfo.CurrentUICulture.Name;
 
-    /// <summary>Start-up: scene numbers cleared, the version taken (from the assembly unless given), the language found.</summary>
+    /// <summary>Start-up: the version taken (from the assembly unless given), the language found.</summary>
     public static void setup(string? version = null)
     {
-        nSceneNum = 0;
-        nSceneNumPrev = 0;
         VERSION = version ?? getAppVersion();
         getLanguage();
     }
@@ -142,12 +128,6 @@ public static partial class GameMaster
         }
 
         return sizeDelta;
-    }
-
-    public static void setSceneNum(E_SCENE_NUM eScene)
-    {
-        nSceneNumPrev = nSceneNum;
-        nSceneNum = (int)eScene;
     }
 
     public static int getNumDigit(int n) => n.ToString(CultureInfo.InvariantCulture).Length;

@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Tycoon;
 
 /// <summary>
-/// What hangs below the boot object and survives every scene change, bottom to top: the common
-/// canvas with the window root and its dim filter and the log panel, the toast banners, the fade
+/// What hangs below the boot object and survives every scene change, bottom to top: the screen
+/// blur (with the off-screen capture beside it), the common canvas with the window root and its dim filter and the log panel, the toast banners, the fade
 /// overlay, the tap effect, and the sound sources.
 /// </summary>
 public static class BootObjects
@@ -16,6 +16,14 @@ public static class BootObjects
     public static void build(GameObject boot)
     {
         boot.AddComponent<GS_ResourceMng>();
+
+        // The blur lies over the scene's canvases and under everything the boot object shows.
+        var blur = SceneLayouts.canvas("Blur_Canvas", 99);
+        blur.transform.SetParent(boot.transform, false);
+        var gauss = SceneLayouts.stretched(blur, "Blur");
+        gauss.AddComponent<ScreenBlur>();
+        gauss.AddComponent<GX_Gauss>();
+        SceneLayouts.child(boot, "ScreenShot").AddComponent<GX_ScreenShot>();
 
         var common = SceneLayouts.canvas("Common_Canvas", 100);
         common.transform.SetParent(boot.transform, false);
@@ -69,8 +77,8 @@ public static class BootObjects
     }
 
     /// <summary>
-    /// The dim behind the window stack; it catches taps so the scene below cannot be touched while
-    /// a window is up. (It stands in for the blur as well until the screen blur exists.)
+    /// The dim behind the window stack, over the blur; it catches taps so the scene below cannot be
+    /// touched while a window is up.
     /// </summary>
     private static void buildFilter(GameObject window)
     {

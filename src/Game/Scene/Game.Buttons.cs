@@ -177,6 +177,8 @@ public partial class Game
         }
     }
 
+    // STAND-IN: a plain message window under the name of a table window that is not built yet
+    // (help, options, result, leave and connection notices, the double-up).
     private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null, GS_WindowMng.E_ADD_MODE mode = GS_WindowMng.E_ADD_MODE.CHANGE)
     {
         var param = new Dictionary<string, string>

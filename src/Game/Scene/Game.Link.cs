@@ -17,63 +17,22 @@ public partial class Game
     public int PlayerCount => Room?.PlayerCount ?? HB_CardRules.SEAT_COUNT;
 
     /// <summary>
-    /// The match layer works on the table's card manager from now on. The layer made at start-up
-    /// holds a plain manager of its own; it gives its room hooks up to a new layer over this
-    /// scene's manager, which keeps its flags and the hooks others put on it (the computer seats').
+    /// The match layer, made once at start-up, works on this table's card manager from now on; its
+    /// flags and computer players stay as they are.
     /// </summary>
     private void linkMatch()
     {
-        var net = HB_GameNetMng.getInstance();
+        var core = HB_GameNetMng.getInstance()?.core;
         var room = Room;
-        if (net == null || room == null || cardMng == null)
+        if (core == null || room == null || cardMng == null)
         {
             EngineLog.Warn("table: no room or match layer; the table runs without them");
             return;
         }
 
-        var old = net.core;
-        if (old != null && old.cardMng == cardMng)
-        {
-            return;
-        }
+        core.useCardMng(cardMng);
 
-        var core = new HB_MatchCore(data, room, cardMng, new Random(data.random.Next()));
-        if (old != null)
-        {
-            room.actReceiveMess -= old._receiveData;
-            room.actSendMess -= old._receiveMyData;
-            core.IsStartGame = old.IsStartGame;
-            core.IsReConnect = old.IsReConnect;
-            core.IsSkip = old.IsSkip;
-            core.IsStopCpu = old.IsStopCpu;
-            core.IsStopTime = old.IsStopTime;
-            core.CanCheckConnect = old.CanCheckConnect;
-            core.ResultWinId = old.ResultWinId;
-            if (old.UsesCpuPlayers)
-            {
-                // The computer seats belong to the layer that plays this table's cards.
-                core.useCpuPlayers();
-            }
-            else
-            {
-                core.addCpu = old.addCpu;
-                core.onCheckCpu = old.onCheckCpu;
-            }
-
-            core.onExchange = old.onExchange;
-            core.onClientTimeout = old.onClientTimeout;
-            for (var s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
-            {
-                cardMng.rules.seatRank[s] = old.cardMng.rules.seatRank[s];
-            }
-        }
-
-        net.attach(core);
-
-        // Computers move only while no banner is showing; the queue asks them again when it runs empty.
-        core.isCutInIdle = () => cutInMng == null || !cutInMng.IsDuringCutIn;
-
-        // Stand-in until the home screen starts a series: a table reached with no room seated
+        // STAND-IN: until the home screen starts a series, a table reached with no room seated
         // seats this phone alone with the computer seats, the way the home's solo start does.
         if (data.MyPlayerId == 0)
         {
@@ -100,20 +59,7 @@ public partial class Game
 
         if (Net is { } net)
         {
-            var core = net.Core;
-            core.onGameStart = () => _onChangeBg((E_BG)data.bgType);
-            net.setChangeBgCallBack(bg => _onChangeBg((E_BG)bg));
-            net.setSetOrderCallBack(_setOrder);
-            net.setChangeTurnCallBack(_onChangeTurn);
-            net.setUnitCallBack(_onSetName, _onSetRemainingCard, _onSetHighlight, _onSetIconAndBadge, _onDisplayPass);
-            net.setPrevRankCallBack(_onSetPrevRank);
-            net.setRankCallBack(_onSetRank);
-            net.setRemainingStampCallBack(_onReceiveStamp);
-            net.setEndExchangeCallBack(_onEndExchange);
-            net.setSetActiveConnectCheck(_onSetActiveConnectCheck);
-            core.onPlaySE = se => GS_AudioMng.getInstance().playSE(se);
-            core.onCutIn = _onMatchCutIn;
-            core.runHandRoutine = routine => StartCoroutine(runDelays(routine));
+            bindMatch(net.Core, true);
         }
 
         if (cardMng != null)
@@ -147,8 +93,74 @@ public partial class Game
         }
     }
 
+    /// <summary>
+    /// The table's hooks on the match layer, added at creation and taken off when the table goes:
+    /// the layer outlives every table, and one table's hooks never replace another listener's.
+    /// </summary>
+    private void bindMatch(HB_MatchCore core, bool bind)
+    {
+        if (bind)
+        {
+            core.onGameStart += _onGameStart;
+            core.onChangeBg += _onChangeBgType;
+            core.onSetOrder += _setOrder;
+            core.onChangedTurn += _onChangeTurn;
+            core.onSetUnitName += _onSetName;
+            core.onSetRemainingCard += _onSetRemainingCard;
+            core.onSetActiveTurnHighlight += _onSetHighlight;
+            core.onSetIconAndBadge += _onSetIconAndBadge;
+            core.onDisplayPass += _onDisplayPass;
+            core.onSetPrevRank += _onSetPrevRank;
+            core.onSetRank += _onSetRank;
+            core.onReceiveStamp += _onReceiveStamp;
+            core.onFinishExchange += _onEndExchange;
+            core.onSetActiveConnectCheck += _onSetActiveConnectCheck;
+            core.onPlaySE += _playSE;
+            core.onCutIn += _onMatchCutIn;
+            core.runHandRoutine = _runHandRoutine;
+            core.isCutInIdle = _isCutInIdle;
+        }
+        else
+        {
+            core.onGameStart -= _onGameStart;
+            core.onChangeBg -= _onChangeBgType;
+            core.onSetOrder -= _setOrder;
+            core.onChangedTurn -= _onChangeTurn;
+            core.onSetUnitName -= _onSetName;
+            core.onSetRemainingCard -= _onSetRemainingCard;
+            core.onSetActiveTurnHighlight -= _onSetHighlight;
+            core.onSetIconAndBadge -= _onSetIconAndBadge;
+            core.onDisplayPass -= _onDisplayPass;
+            core.onSetPrevRank -= _onSetPrevRank;
+            core.onSetRank -= _onSetRank;
+            core.onReceiveStamp -= _onReceiveStamp;
+            core.onFinishExchange -= _onEndExchange;
+            core.onSetActiveConnectCheck -= _onSetActiveConnectCheck;
+            core.onPlaySE -= _playSE;
+            core.onCutIn -= _onMatchCutIn;
+            core.runHandRoutine = null;
+            core.isCutInIdle = () => true;
+        }
+    }
+
+    private void _onGameStart() => _onChangeBg((E_BG)data.bgType);
+
+    private void _onChangeBgType(int bg) => _onChangeBg((E_BG)bg);
+
+    private static void _playSE(string se) => GS_AudioMng.getInstance().playSE(se);
+
+    private void _runHandRoutine(IEnumerable<float> routine) => StartCoroutine(runDelays(routine));
+
+    // Computers move only while no banner is showing; the queue asks them again when it runs empty.
+    private bool _isCutInIdle() => cutInMng == null || !cutInMng.IsDuringCutIn;
+
     protected override void OnDestroy()
     {
+        if (HB_GameNetMng.getInstance()?.core is { } core)
+        {
+            bindMatch(core, false);
+        }
+
         if (Room is { } room)
         {
             room.actAddPlayer -= _onAddPlayer;

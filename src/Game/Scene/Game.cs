@@ -12,7 +12,7 @@ namespace Tycoon;
 /// table tracks and shows the series background. The match layer and the card manager drive it
 /// through the delegates bound at creation.
 /// </summary>
-public partial class Game : TemplateScene
+public partial class Game : TemplateScene, IApplicationFocusHandler
 {
     public enum E_GAME_STATE
     {
@@ -176,6 +176,8 @@ public partial class Game : TemplateScene
 
             // The finish records come back with the table; kept, they would count twice.
             data.finishPlayer.Clear();
+
+            // STAND-IN: the hand-over request of a reloaded table is not sent yet.
             EngineLog.Warn("table: the reload asks the host for the table; the request itself is not wired yet");
         }
 
@@ -384,6 +386,8 @@ public partial class Game : TemplateScene
 
     private bool mFocusLost;
 
+    void IApplicationFocusHandler.OnApplicationFocus(bool hasFocus) => onApplicationFocus(hasFocus);
+
     public void _timeUpPass()
     {
         var next = getNextTurnPlayer();
@@ -393,33 +397,8 @@ public partial class Game : TemplateScene
         }
     }
 
-    /// <summary>
-    /// The seat after the current one that has not gone out, wrapping past the last seat; 0 when
-    /// every seat has gone out (the search is bounded, so a finished table cannot hang it).
-    /// </summary>
-    public static byte nextSeat(byte current, int playerCount, Func<byte, bool> isFinished)
-    {
-        var n = current + 1;
-        for (var steps = 0; steps <= (2 * playerCount) + 1; steps++)
-        {
-            if (n % (playerCount + 1) == 0)
-            {
-                n = 1;
-            }
-            else if (isFinished((byte)n))
-            {
-                n++;
-            }
-            else
-            {
-                return (byte)n;
-            }
-        }
-
-        return 0;
-    }
-
-    public byte getNextTurnPlayer() => nextSeat(data.CurrentTurnPlayer, PlayerCount, data.isFinish);
+    /// <summary>The seat a pass from the seat on turn hands the turn to (the match state's walk); 0 once the match is over.</summary>
+    public byte getNextTurnPlayer() => data.match.IsMatchOver ? (byte)0 : data.match.nextTurnOf(data.CurrentTurnPlayer);
 
     public void showTime(float seconds)
     {

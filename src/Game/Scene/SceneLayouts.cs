@@ -49,6 +49,7 @@ public static class SceneLayouts
         return label;
     }
 
+    // STAND-IN: the title and home screens until they are built.
     /// <summary>
     /// A placeholder scene: a coloured background, the scene's name in both languages and a hint,
     /// with the scene script on the root object.

@@ -3,7 +3,8 @@ namespace Platform.Bluetooth;
 /// <summary>
 /// A Bluetooth LE radio with the central and peripheral roles, cut down to what the game's
 /// transport uses. Every callback is queued and delivered by <see cref="DeliverPending"/>, which
-/// the frame loop calls on the main thread between frames: never inside the call that caused it,
+/// the engine runs on the main thread at its drain point early in each frame, before any
+/// component's hook (the room layer registers it as a pump): never inside the call that caused it,
 /// and in order per link. Unknown or empty addresses are harmless no-ops. A frame always travels
 /// whole: there is no MTU, no splitting and no merging.
 /// </summary>
@@ -90,6 +91,6 @@ public interface IBleRadio
     /// <summary>Sent to the subscribed central; lost when nobody subscribes.</summary>
     void UpdateCharacteristicValue(string uuid, byte[] data, int length);
 
-    /// <summary>Runs every callback that is due. The frame loop calls it once per frame, on the main thread.</summary>
+    /// <summary>Runs every callback that is due. The engine's drain point calls it once per frame, on the main thread.</summary>
     void DeliverPending();
 }

@@ -19,6 +19,14 @@ public static class Repo
         return File.Exists(other) ? other : throw new FileNotFoundException("the game is not built; expected " + same);
     }
 
+    /// <summary>The showcase tool built beside the tests, which photographs screens in a real window.</summary>
+    public static string ShowcaseDll()
+    {
+        var config = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)).Parent?.Name ?? "Debug";
+        var dll = Path.Combine(Root, "tools", "Showcase", "bin", config, "net10.0", "Showcase.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("the showcase is not built; expected " + dll);
+    }
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -41,6 +41,7 @@ public sealed class ControlTests : EngineTest
 
         toggle.SetIsOnWithoutNotify(false);
         toggle.interactable = false;
+        Assert.Contains("Toggle on 'UI_Canvas/Check' is not interactable", Assert.Throws<Engine.Headless.ScriptedInputException>(() => Host.Click("UI_Canvas/Check")).Message);
         Host.TapAt(Host.CurrentSpace.ToWindow(go.transform.GetWorldRect().center));
         Assert.Equal(3, heard.Count);
         Assert.False(mark.enabled);

@@ -83,7 +83,7 @@ public class ApplyPlayTests
     [Fact]
     public void Lock_compares_with_the_last_play_even_across_passes()
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         state.rules.setHand(1, Cards.Mask("h5 d4"));
         state.rules.setHand(2, Cards.Mask("s7"));
         state.rules.setHand(3, Cards.Mask("h9 c4"));

@@ -66,7 +66,7 @@ public class FinishTests
     [InlineData("2b 3 4", "1 2 3 4", "3 4 1 2", 2)]
     public void Places(string finishes, string previous, string expected, int nextLeader)
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         var prev = previous.Split(' ').Select(byte.Parse).ToArray();
         for (var seat = 1; seat <= 4; seat++)
         {
@@ -94,11 +94,11 @@ public class FinishTests
     [InlineData(1, "2 3 4", false, 1, 0)]
     public void Turn_order_skips_seats_that_went_out(int turn, string finished, bool isPass, int newTurn, int lastSender)
     {
-        var state = new HB_MatchState(new HB_CardRules()) { CurrentTurnPlayer = (byte)turn };
+        var state = new HB_MatchReferee(new HB_CardRules()) { CurrentTurnPlayer = (byte)turn };
         byte place = 1;
         foreach (var seat in finished.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            state.finishPlayer.Add(new HB_MatchState.Finish(byte.Parse(seat), place++, false, false));
+            state.finishPlayer.Add(new HB_FinishPlayer(byte.Parse(seat), place++, false, false));
         }
 
         state.changeTurnPlayer(isPass);
@@ -109,7 +109,7 @@ public class FinishTests
     [Fact]
     public void All_passing_back_to_the_last_player_clears_the_table_and_a_passed_seat_may_play_again()
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         var rules = state.rules;
         rules.setHand(1, Cards.Mask("h5 h6"));
         rules.setHand(2, Cards.Mask("s9 s10"));
@@ -139,7 +139,7 @@ public class FinishTests
     [Fact]
     public void A_finishing_eight_flow_still_moves_the_turn_on()
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         state.rules.setHand(1, Cards.Mask("h8"));
         state.rules.setHand(2, Cards.Mask("s9"));
         state.applyPlay(1, Cards.Mask("h8"), SINGLE);
@@ -151,7 +151,7 @@ public class FinishTests
     [Fact]
     public void An_eight_flow_leaves_the_turn_with_the_player_on_a_cleared_table()
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         state.rules.setHand(1, Cards.Mask("h8 h9"));
         state.applyPlay(1, Cards.Mask("h8"), SINGLE);
         Assert.Equal(1, state.CurrentTurnPlayer);

@@ -49,9 +49,9 @@ public class RandomMatchTests
 
         for (var s = 0; s < series; s++)
         {
-            sim.state.MatchCount = 1;
+            sim.referee.MatchCount = 1;
             Array.Clear(rules.seatRank);
-            sim.state.resetGame();
+            sim.referee.resetGame();
             sim.playSeries(4);
             matches += 4;
         }
@@ -68,7 +68,7 @@ public class RandomMatchTests
         {
             if (m > 0)
             {
-                sim.state.resetGame();
+                sim.referee.resetGame();
             }
 
             sim.deal();
@@ -80,7 +80,7 @@ public class RandomMatchTests
             sim.playMatch();
             var places = Enumerable.Range(1, 4).Select(s => (int)sim.rules.seatRank[s]).Order();
             Assert.Equal([1, 2, 3, 4], places);
-            Assert.Equal(4, sim.rules.seatRank[sim.state.CurrentTurnPlayer]);
+            Assert.Equal(4, sim.rules.seatRank[sim.referee.CurrentTurnPlayer]);
             Assert.Equal(GameDef.ALL, sim.playedMask | sim.removedMask);
         }
     }

@@ -152,7 +152,7 @@ public class CpuRoomTests
         var applied = rig.Present.ToDictionary(p => p, _ => 0);
         foreach (var phone in rig.Present)
         {
-            phone.match.onExchange = (_, _, _, _) => applied[phone]++;
+            phone.match.onExchange += (_, _, _, _) => applied[phone]++;
             CpuTable.OpenExchange(phone);
         }
 
@@ -179,7 +179,7 @@ public class CpuRoomTests
         NextMatch(rig, seed: 7, places);
         var expected = CpuTable.AfterExchange(rig.Host.rules, CpuTable.Hands(rig.Host));
         var givers = new List<byte>();
-        rig.Host.match.onExchange = (g, _, _, _) => givers.Add(g);
+        rig.Host.match.onExchange += (g, _, _, _) => givers.Add(g);
 
         var guest = rig.Guests[0];
         guest.room.stopNetwork();

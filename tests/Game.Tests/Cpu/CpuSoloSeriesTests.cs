@@ -67,9 +67,9 @@ public class CpuSoloSeriesTests
         var data = phone.data;
         Assert.Equal([2, 3, 4], phone.match.cpuList.Select(c => (int)c.nId));
         var exchanges = new List<HB_MessExchange>();
-        phone.match.onExchange = (g, r, k, m) => exchanges.Add(new HB_MessExchange(g, r, k, m));
+        phone.match.onExchange += (g, r, k, m) => exchanges.Add(new HB_MessExchange(g, r, k, m));
         var ends = 0;
-        phone.match.onFinishExchange = () => ends++;
+        phone.match.onFinishExchange += () => ends++;
 
         for (var m = 0; m < 4; m++)
         {

@@ -235,9 +235,9 @@ public class RoomMatchTests
         var turn = rig.Host.data.CurrentTurnPlayer;
         var guest = rig.Guests.Single(g => g.Seat == turn);
         var buttons = new List<(bool, bool)>();
-        guest.match.onChangedTurn = (ok, pass) => buttons.Add((ok, pass));
+        guest.match.onChangedTurn += (ok, pass) => buttons.Add((ok, pass));
         var passes = new List<byte>();
-        rig.Guests[turn == 2 ? 1 : 0].match.onDisplayPass = passes.Add;
+        rig.Guests[turn == 2 ? 1 : 0].match.onDisplayPass += passes.Add;
 
         var next = rig.Host.match.getNextSeat(turn);
         rig.Host.match.sendTimeOutPass(turn, next);

@@ -127,8 +127,8 @@ internal sealed class RoomRig
             room = new HB_RoomCore(data, be, new Random(seed));
             room.onToast = Toasts.Add;
             match = new HB_MatchCore(data, room, cardMng, new Random(seed + 1000));
-            match.onGameStart = () => Started = true;
-            match.onCutIn = (cut, text) => CutIns.Add(text.Length > 0 ? $"{cut} {text}" : cut.ToString());
+            match.onGameStart += () => Started = true;
+            match.onCutIn += (cut, text) => CutIns.Add(text.Length > 0 ? $"{cut} {text}" : cut.ToString());
         }
 
         public InProcessRadio Radio { get; }

@@ -38,9 +38,9 @@ public class SoloMatchTests
         return Enumerable.Range(0, 5).Select(s => s == 0 ? 0 : phone.rules.getHandMask(s)).ToArray();
     }
 
-    private static HB_MatchState Oracle(ulong[] hands, byte[] ranks)
+    private static HB_MatchReferee Oracle(ulong[] hands, byte[] ranks)
     {
-        var state = new HB_MatchState(new HB_CardRules());
+        var state = new HB_MatchReferee(new HB_CardRules());
         for (var s = 1; s <= 4; s++)
         {
             state.rules.MyPlayerId = (byte)s;
@@ -54,7 +54,7 @@ public class SoloMatchTests
     private static string Finish(GameData data) =>
         string.Join(" ", data.finishPlayer.Select(f => $"{f.nId}:{f.nRank}{(f.isBan ? "b" : "")}{(f.isFall ? "f" : "")}"));
 
-    private static string Finish(HB_MatchState state) =>
+    private static string Finish(HB_MatchReferee state) =>
         string.Join(" ", state.finishPlayer.Select(f => $"{f.nId}:{f.nRank}{(f.isBan ? "b" : "")}{(f.isFall ? "f" : "")}"));
 
     [Theory]
@@ -200,7 +200,9 @@ public class SoloMatchTests
 
         for (var s = 1; s <= 4; s++)
         {
+            // The previous places, as the deal records them: on the seat and in the match state.
             phone.room.seats.getSeat((byte)s)!.Rank = (byte)(ranks[s - 1] - '0');
+            phone.data.match.Rank[s] = (byte)(ranks[s - 1] - '0');
         }
 
         phone.CutIns.Clear();
@@ -239,7 +241,7 @@ public class SoloMatchTests
         phone.match.sendPullOutCpu(seat, mask, false, role);
         var after = phone.TableState();
         var sounds = new List<string>();
-        phone.match.onPlaySE = sounds.Add;
+        phone.match.onPlaySE += sounds.Add;
 
         phone.match.sendPullOutCpu(seat, mask, false, role);
 
@@ -247,7 +249,7 @@ public class SoloMatchTests
         Assert.Empty(sounds);
 
         var prev = new List<string>();
-        phone.match.onSetPrevRank = (s, r) => prev.Add($"{s}:{r}");
+        phone.match.onSetPrevRank += (s, r) => prev.Add($"{s}:{r}");
         for (var acts = 0; phone.data.finishPlayer.Count < 4; acts++)
         {
             Assert.True(acts < MaxActs, $"the match did not end within {MaxActs} turns");

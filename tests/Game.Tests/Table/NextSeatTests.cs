@@ -12,11 +12,17 @@ public class NextSeatTests
     [InlineData(3, "4", 1)]
     [InlineData(3, "4,1", 2)]
     [InlineData(1, "2,3,4", 1)]
-    [InlineData(1, "1,2,3,4", 0)]
-    public void The_next_seat_skips_finished_seats_wraps_past_the_last_and_finds_none_on_a_finished_table(byte current, string finished, byte expected)
+    [InlineData(1, "1,2,3,4", 1)]
+    public void The_next_seat_skips_finished_seats_wraps_past_the_last_and_stays_once_three_are_out(byte current, string finished, byte expected)
     {
-        var done = finished.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(byte.Parse).ToHashSet();
-        Assert.Equal(expected, Tycoon.Game.nextSeat(current, 4, done.Contains));
+        var state = new HB_MatchState();
+        byte place = 1;
+        foreach (var seat in finished.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(byte.Parse))
+        {
+            state.finishPlayer.Add(new HB_FinishPlayer(seat, place++, false, false));
+        }
+
+        Assert.Equal(expected, state.nextTurnOf(current));
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     public const string CARD_BACK_ATLAS = "Card";
 
     public readonly HB_CardRules rules;
-    public readonly HB_MatchState match;
+    private HB_MatchState mMatch = new();
 
     /// <summary>Sprite name of every face and the back, by identity.</summary>
     public readonly Dictionary<E_CARD, string> cardData = [];
@@ -65,13 +65,26 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
 
     public HB_CardMng()
     {
-        rules = new HB_CardRules();
-        match = new HB_MatchState(rules);
+        rules = new HB_CardRules { seatRank = mMatch.Rank };
         rules.onTiedUp += (on, flags) => onTiedUp?.Invoke(on, flags);
         rules.onRevolution += on => onRevolution?.Invoke(on);
         rules.onClearArea += delayed => onClearAreaGroups?.Invoke(delayed);
         rules.onPlaySE += se => onPlaySE?.Invoke(se);
         rules.onLog += Engine.EngineLog.Info;
+    }
+
+    /// <summary>
+    /// The match state the table is laid out for (whose turn, the places the rules exchange by): a
+    /// state of its own until the match layer hands it the player data's.
+    /// </summary>
+    public HB_MatchState match
+    {
+        get => mMatch;
+        set
+        {
+            mMatch = value;
+            rules.seatRank = value.Rank;
+        }
     }
 
     public List<HB_Card> deck => rules.deck;
@@ -222,6 +235,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     /// <summary>The next match on every phone; only the host passes its random source and shuffles.</summary>
     public void resetGame(Func<int, int, int>? hostRandom)
     {
+        rules.resetGame();
         match.resetGame();
         if (hostRandom != null)
         {
@@ -238,8 +252,8 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
 
     public List<HB_Card> getActiveHandCard() => rules.getActiveHandCard();
 
-    /// <summary>Lays a play on the table and shows it as a fanned group at the player's place.</summary>
-    public int generatePullOutCard(ulong cards, E_ROLE areaState)
+    /// <summary>Lays a play on the table and shows it as a fanned group at the player's place (the seat on turn unless given).</summary>
+    public int generatePullOutCard(ulong cards, E_ROLE areaState, byte? nSeat = null)
     {
         var n = rules.generatePullOutCard(cards, areaState);
         var groupAngle = sGroupAngles[cosmeticRange?.Invoke(0, sGroupAngles.Length) ?? 0];
@@ -249,7 +263,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
             angles[b] = HB_CardRules.getCardAngle(b, n);
         }
 
-        onLayAreaGroup?.Invoke(match.CurrentTurnPlayer, new List<HB_Card>(rules.areaCards), groupAngle, angles);
+        onLayAreaGroup?.Invoke(nSeat ?? match.CurrentTurnPlayer, new List<HB_Card>(rules.areaCards), groupAngle, angles);
         return n;
     }
 

@@ -8,7 +8,7 @@ namespace Tycoon;
 public sealed class HB_CardSimulator
 {
     public readonly HB_CardRules rules;
-    public readonly HB_MatchState state;
+    public readonly HB_MatchReferee referee;
 
     /// <summary>Called on a person's turn right after the clickable cards were worked out.</summary>
     public Action<byte>? onTurnStart;
@@ -46,7 +46,7 @@ public sealed class HB_CardSimulator
     {
         this.random = random;
         rules = new HB_CardRules();
-        state = new HB_MatchState(rules);
+        referee = new HB_MatchReferee(rules);
         rules.onChangedTurn += (ok, _) => okShown = ok;
         rules.onSendPullOut += (seat, mask, _, _, role) => sent = (seat, mask, role);
         rules.onSendExchange += (giver, receiver, _, mask) => gift = (giver, receiver, mask);
@@ -61,7 +61,7 @@ public sealed class HB_CardSimulator
         {
             if (m > 0)
             {
-                state.resetGame();
+                referee.resetGame();
             }
 
             deal();
@@ -142,14 +142,14 @@ public sealed class HB_CardSimulator
     public void playMatch()
     {
         var turns = 0;
-        while (!state.IsMatchOver)
+        while (!referee.IsMatchOver)
         {
             if (++turns > maxTurns)
             {
                 throw new InvalidOperationException("the match did not end");
             }
 
-            var seat = state.CurrentTurnPlayer;
+            var seat = referee.CurrentTurnPlayer;
             rules.MyPlayerId = seat;
             if (isComputer[seat])
             {
@@ -306,13 +306,13 @@ public sealed class HB_CardSimulator
             before[s] = rules.getHandMask(s);
         }
 
-        var finishedBefore = state.finishPlayer.Count;
-        state.applyPlay(seat, mask, role);
+        var finishedBefore = referee.finishPlayer.Count;
+        referee.applyPlay(seat, mask, role);
         plays++;
         playedMask |= mask;
 
         // Only a seat that went out can lose cards it did not play (a fall, or the last seat).
-        if (state.finishPlayer.Count > finishedBefore + 1)
+        if (referee.finishPlayer.Count > finishedBefore + 1)
         {
             for (var s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
             {
@@ -324,7 +324,7 @@ public sealed class HB_CardSimulator
     private void pass()
     {
         rules.endMyTurn();
-        state.applyPass();
+        referee.applyPass();
         passes++;
     }
 

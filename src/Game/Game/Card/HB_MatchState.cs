@@ -1,53 +1,44 @@
 namespace Tycoon;
 
 /// <summary>
-/// The match state around the card rules: whose turn it is, who played last, who has gone out and
-/// with which place. Every phone keeps it the same way by applying the same plays and passes, so no
-/// result message is needed. The match controller's <c>GameData</c> mirrors these fields.
+/// The one match state of a phone, and the one copy of the turn walk and the placing rules: whose
+/// turn it is, who played last, who has gone out with which place, and the places of the previous
+/// match. The player data holds the game's (<see cref="GameData.match"/>); the simulator and the
+/// rules' referee hold their own. Every phone keeps it the same way by applying the same plays and
+/// passes, so no result message is needed.
 /// </summary>
 public sealed class HB_MatchState
 {
-    /// <summary>A seat that went out: seat, place (may still move up one), forbidden finish, pushed down.</summary>
-    public sealed class Finish(byte nId, byte nRank, bool isBan, bool isFall)
-    {
-        public byte nId { get; } = nId;
-        public byte nRank { get; set; } = nRank;
-        public bool isBan { get; } = isBan;
-        public bool isFall { get; } = isFall;
-    }
-
     public const int PlayerCount = HB_CardRules.SEAT_COUNT;
 
-    public readonly HB_CardRules rules;
-
     public byte CurrentTurnPlayer = 1;
+
+    /// <summary>Seat that last played cards; 0 = none (the table is led afresh).</summary>
     public byte LastSenderPlayer;
+
     public int MatchCount = 1;
 
-    /// <summary>Seats that went out, in going-out order until the match ends, then by place.</summary>
-    public readonly List<Finish> finishPlayer = new(PlayerCount);
+    /// <summary>Seats that went out, in going-out order until the match ends, then by place. Created once: cleared, never replaced.</summary>
+    public readonly List<HB_FinishPlayer> finishPlayer = new(PlayerCount);
 
-    /// <summary>A seat left the match: its place, and whether it was pushed down.</summary>
-    public Action<byte, byte>? onSetRank;
+    /// <summary>Places by seat (index = seat, 0 = none yet): the previous match's until this one ends. The rules read the same array.</summary>
+    public readonly byte[] Rank = new byte[PlayerCount + 1];
 
-    public Action<HB_CardRules.E_CUT_IN>? onCutIn;
+    /// <summary>A seat has its record: seat and place. Its hand is to be emptied.</summary>
+    public event Action<byte, byte>? onAddFinish;
 
-    public HB_MatchState(HB_CardRules rules)
-    {
-        this.rules = rules;
-    }
-
-    /// <summary>Previous places by seat (shared with the rules for the exchange).</summary>
-    public byte[] Rank => rules.seatRank;
+    /// <summary>The previous top seat falls to the bottom.</summary>
+    public event Action? onFall;
 
     public bool IsMatchOver => finishPlayer.Count >= PlayerCount;
 
-    public bool isFinish(int nId)
+    /// <summary>Finished means exactly one record for the seat.</summary>
+    public bool isFinish(byte seat)
     {
         var n = 0;
         foreach (var f in finishPlayer)
         {
-            if (f.nId == nId)
+            if (f.nId == seat)
             {
                 n++;
             }
@@ -55,6 +46,10 @@ public sealed class HB_MatchState
 
         return n == 1;
     }
+
+    /// <summary>The seat a pass from <paramref name="current"/> hands the turn to; with three seats out the turn stays.</summary>
+    public byte nextTurnOf(byte current) =>
+        finishPlayer.Count > 2 ? current : HB_SeatWalk.nextUnfinished((byte)(current + 1), PlayerCount, isFinish);
 
     /// <summary>
     /// Moves the turn to the next seat still in the match. After a play the player becomes the last
@@ -68,7 +63,7 @@ public sealed class HB_MatchState
         }
 
         var prev = CurrentTurnPlayer;
-        CurrentTurnPlayer = HB_SeatWalk.nextUnfinished((byte)(CurrentTurnPlayer + 1), PlayerCount, s => isFinish(s));
+        CurrentTurnPlayer = nextTurnOf(prev);
         if (isPass)
         {
             return;
@@ -81,80 +76,31 @@ public sealed class HB_MatchState
         }
     }
 
-    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, s => isFinish(s));
+    /// <summary>Moves LastSenderPlayer past finished seats; 0 becomes the first unfinished seat from 1.</summary>
+    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, isFinish);
 
-    /// <summary>A new match: nothing played, nobody out. The previous places stay for the exchange and the fall.</summary>
+    /// <summary>A new match: nobody out, nobody has played. The previous places stay for the exchange and the fall.</summary>
     public void resetGame()
     {
-        rules.resetGame();
         LastSenderPlayer = 0;
         finishPlayer.Clear();
         MatchCount++;
     }
 
     /// <summary>
-    /// Applies a play on the table and moves the turn on: after an eight-flow or a 3 of spades over a
-    /// joker the same seat leads again, unless that play took it out.
-    /// </summary>
-    public void applyPlay(byte seat, ulong cards, HB_CardMng.E_ROLE role)
-    {
-        rules.removeHandCard(seat, cards);
-        rules.generatePullOutCard(cards, role);
-        if (rules.getHand(seat).Count == 0)
-        {
-            checkFinishPlayer(seat, rules.checkBan());
-            if (!rules.IsChangeTurn)
-            {
-                rules.resetArea(true, true);
-            }
-
-            rules.IsChangeTurn = true;
-        }
-
-        if (IsMatchOver)
-        {
-            return;
-        }
-
-        if (rules.IsChangeTurn)
-        {
-            changeTurnPlayer(false);
-        }
-        else
-        {
-            rules.resetArea(true, true);
-        }
-
-        rules.IsChangeTurn = true;
-    }
-
-    /// <summary>The seat on turn passes. When the turn comes back to the last sender the trick ends.</summary>
-    public void applyPass()
-    {
-        changeTurnPlayer(true);
-        if (isFinish(LastSenderPlayer))
-        {
-            checkLastSenderPlayer();
-        }
-        else if (CurrentTurnPlayer == LastSenderPlayer)
-        {
-            rules.resetArea(true, false);
-        }
-    }
-
-    /// <summary>
     /// Places a seat that went out: the previous top seat falls when someone else goes out first
-    /// cleanly; a forbidden finish counts from the bottom; the last seat takes the place left.
+    /// cleanly; a forbidden finish counts from the bottom; the last seat takes the place left, and
+    /// the seat in last place holds the turn for the next match.
     /// </summary>
     public void checkFinishPlayer(byte nId, bool isBan)
     {
         if (finishPlayer.Count == 0 && !isBan && countOtherTop(nId) == 1)
         {
             addFinish(nId, 1, false, false);
-            onCutIn?.Invoke(HB_CardRules.E_CUT_IN.FALL);
+            onFall?.Invoke();
             for (byte seat = 1; seat <= PlayerCount; seat++)
             {
-                if (Rank[seat] == 1)
+                if (seat != nId && Rank[seat] == 1)
                 {
                     addFinish(seat, 4, false, true);
                     break;
@@ -230,7 +176,6 @@ public sealed class HB_MatchState
             {
                 if (!placeTaken(place))
                 {
-                    rules.removeHandCard(seat, GameDef.ALL);
                     addFinish(seat, place, false, false);
                     break;
                 }
@@ -255,8 +200,7 @@ public sealed class HB_MatchState
 
     private void addFinish(byte nId, byte rank, bool isBan, bool isFall)
     {
-        finishPlayer.Add(new Finish(nId, rank, isBan, isFall));
-        rules.clearHand(nId);
-        onSetRank?.Invoke(nId, rank);
+        finishPlayer.Add(new HB_FinishPlayer(nId, rank, isBan, isFall));
+        onAddFinish?.Invoke(nId, rank);
     }
 }

@@ -6,9 +6,9 @@ namespace Tycoon;
 /// Carries whole frames between the phones of one room over the radio: the host is the central
 /// (scans, connects, subscribes, writes with response), every guest a peripheral (one service with
 /// one characteristic, advertised by name, sending by value updates). The frames are opaque here.
-/// Everything runs on the main thread: the frame loop delivers the radio's callbacks between
-/// frames and then calls <see cref="update"/> with the frame time; every timer is a float counted
-/// down by that time.
+/// Everything runs on the main thread: the engine delivers the radio's callbacks at its drain point
+/// early in each frame (the room layer's pump), and the room layer's step calls <see cref="update"/>
+/// later in the frame with the frame time; every timer is a float counted down by that time.
 /// </summary>
 public partial class GS_BltMng
 {

@@ -2,21 +2,13 @@ namespace Tycoon;
 
 /// <summary>
 /// The match layer the game reaches as one instance. The frames, their routes and the turn road
-/// are this phone's <see cref="HB_MatchCore"/>; this component ties it to the room layer's core
-/// and steps its named waits every frame.
+/// are this phone's <see cref="HB_MatchCore"/>, made once for the run over a plain card manager;
+/// each table hands it the table's own (<see cref="HB_MatchCore.useCardMng"/>) and binds its
+/// hooks. This component ties the core to the room layer's and steps its named waits every frame.
 /// </summary>
 public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
 {
-    /// <summary>The card manager of the table, given before the first frame.</summary>
-    public HB_CardMng? cardMng;
-
     public HB_MatchCore? core { get; private set; }
-
-    public void attach(HB_MatchCore matchCore)
-    {
-        core = matchCore;
-        cardMng = matchCore.cardMng;
-    }
 
     /// <summary>The core, once the component has started (or one was attached).</summary>
     public HB_MatchCore Core => core ?? throw new InvalidOperationException("the match layer has not started");
@@ -36,38 +28,6 @@ public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
     public bool CanCheckConnect { get => Core.CanCheckConnect; set => Core.CanCheckConnect = value; }
 
     public int ResultWinId { get => Core.ResultWinId; set => Core.ResultWinId = value; }
-
-    public void setGameStartCallBack(Action? onGameStart) => Core.onGameStart = onGameStart;
-
-    public void setChangeBgCallBack(Action<int>? onChangeBg) => Core.onChangeBg = onChangeBg;
-
-    public void setSetOrderCallBack(Action<List<byte>>? onSetOrder) => Core.onSetOrder = onSetOrder;
-
-    public void setChangeTurnCallBack(Action<bool, bool>? onChangedTurn) => Core.onChangedTurn = onChangedTurn;
-
-    public void setUnitCallBack(
-        Action<byte, string>? onSetName,
-        Action<byte, int>? onSetRemainingCard,
-        Action<byte, bool>? onSetHighlight,
-        Action<byte, byte, byte>? onSetIconAndBadge,
-        Action<byte>? onDisplayPass)
-    {
-        Core.onSetUnitName = onSetName;
-        Core.onSetRemainingCard = onSetRemainingCard;
-        Core.onSetActiveTurnHighlight = onSetHighlight;
-        Core.onSetIconAndBadge = onSetIconAndBadge;
-        Core.onDisplayPass = onDisplayPass;
-    }
-
-    public void setPrevRankCallBack(Action<byte, byte>? onSetPrevRank) => Core.onSetPrevRank = onSetPrevRank;
-
-    public void setRankCallBack(Action<byte, byte>? onSetRank) => Core.onSetRank = onSetRank;
-
-    public void setRemainingStampCallBack(Action<byte, byte>? onReceiveStamp) => Core.onReceiveStamp = onReceiveStamp;
-
-    public void setEndExchangeCallBack(Action? onFinishExchange) => Core.onFinishExchange = onFinishExchange;
-
-    public void setSetActiveConnectCheck(Action<bool>? onSetActiveConnectCheck) => Core.onSetActiveConnectCheck = onSetActiveConnectCheck;
 
     public void initGame() => Core.initGame();
 
@@ -110,7 +70,7 @@ public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
         if (core == null && HB_NetworkMng.getInstance()?.core is { } room)
         {
             var data = GameData.getInstance();
-            attach(new HB_MatchCore(data, room, cardMng ?? new HB_CardMng(), new Random(data.random.Next())).useCpuPlayers());
+            core = new HB_MatchCore(data, room, new HB_CardMng(), new Random(data.random.Next())).useCpuPlayers();
         }
 
         core?.update(Engine.Time.deltaTime);

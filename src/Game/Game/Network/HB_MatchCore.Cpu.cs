@@ -16,7 +16,6 @@ public sealed partial class HB_MatchCore
     /// <summary>Whether no cut-in banner is queued or showing; computers wait for the queue to run empty.</summary>
     public Func<bool> isCutInIdle = () => true;
 
-    /// <summary>The host runs the computer seats from now on: at the series start, and after every applied turn.</summary>
     /// <summary>True once this layer runs the computer seats itself.</summary>
     public bool UsesCpuPlayers { get; private set; }
 
@@ -29,6 +28,7 @@ public sealed partial class HB_MatchCore
         return this;
     }
 
+    /// <summary>The host runs the computer seats from now on: at the series start, and after every applied turn.</summary>
     public HB_MatchCore useCpuPlayers()
     {
         UsesCpuPlayers = true;
@@ -37,11 +37,9 @@ public sealed partial class HB_MatchCore
         return this;
     }
 
-    private void bindCpuHands()
-    {
-        rules.onRecordHand += (nId, list) => findCpu((byte)nId)?.generateHandCard(list);
-        rules.onClearHand += nId => findCpu((byte)nId)?.resetHand();
-    }
+    private void recordCpuHand(int nId, List<HB_Card> list) => findCpu((byte)nId)?.generateHandCard(list);
+
+    private void clearCpuHand(int nId) => findCpu((byte)nId)?.resetHand();
 
     public HB_Cpu? findCpu(byte nId) => cpuList.Find(cpu => cpu.nId == nId);
 

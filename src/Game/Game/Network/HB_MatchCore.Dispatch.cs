@@ -164,7 +164,7 @@ public sealed partial class HB_MatchCore
             s.Rank = nRank;
         }
 
-        cardMng.rules.seatRank[nSeat] = nRank;
+        data.match.Rank[nSeat] = nRank;
     }
 
     private void applyDeal(HB_MessDealCard m)
@@ -206,11 +206,8 @@ public sealed partial class HB_MatchCore
         routines.stop(WAIT_EXCHANGE_CPU);
         stopCpuUpdate();
 
-        // The card rules reset the table and the hands; the finish list and the last sender are
-        // this layer's match state and start afresh with them.
-        data.finishPlayer.Clear();
-        data.LastSenderPlayer = 0;
-        data.MatchCount++;
+        // The card manager resets the table, the hands and the match state (finish list, last
+        // sender, match count) together.
         ResultWinId = 0;
         cardMng.resetGame(IsServer ? mRandom.Next : null);
     }

@@ -25,8 +25,7 @@ public sealed partial class HB_MatchCore
             cardMng.pullOutOtherPlayer(m.nSeat, m.card);
         }
 
-        cardMng.match.CurrentTurnPlayer = m.nSeat;
-        var n = cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole);
+        var n = cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole, m.nSeat);
         if (m.IsFinish)
         {
             goOut(m.nSeat);
@@ -60,8 +59,7 @@ public sealed partial class HB_MatchCore
         }
 
         cardMng.removeHandCard(data.MyPlayerId, m.card);
-        cardMng.match.CurrentTurnPlayer = data.MyPlayerId;
-        cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole);
+        cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole, data.MyPlayerId);
         if (m.IsFinish)
         {
             onChangedTurn?.Invoke(false, false);
@@ -160,45 +158,20 @@ public sealed partial class HB_MatchCore
         pass(m.nNext);
     }
 
-    /// <summary>A seat has gone out: its place by the fall and forbidden-finish rules; the match ends with one seat left.</summary>
+    /// <summary>A seat has gone out: its place by the match state's placing rules; the match ends with one seat left.</summary>
     public void checkFinishPlayer(byte nId, bool isBan)
     {
         onPlaySE?.Invoke(SE_GAME_FINISH);
-        var finish = data.finishPlayer;
-        var tops = room.seats.Seats.Where(s => s.nId != nId && s.Rank == 1).ToList();
-        if (finish.Count == 0 && !isBan && tops.Count == 1)
-        {
-            _addFinishList(nId, 1, false, false);
-            onCutIn?.Invoke(E_CUT_IN.FALL, "");
-            _addFinishList(tops[0].nId, 4, false, true);
-        }
-        else if (isBan)
-        {
-            var banned = finish.Where(f => f.isBan).ToList();
-            var place = banned.Count == 0 ? 4 : banned.Min(f => f.nRank) - 1;
-            if (finish.FirstOrDefault(f => f.isFall) is { } fallen)
-            {
-                fallen.nRank--;
-            }
-
-            _addFinishList(nId, (byte)place, true, false);
-        }
-        else
-        {
-            var clean = finish.Where(f => !f.isBan && !f.isFall).ToList();
-            var place = clean.Count == 0 ? 1 : clean.Max(f => f.nRank) + 1;
-            _addFinishList(nId, (byte)place, false, false);
-        }
-
-        if (finish.Count == room.PlayerCount - 1)
+        data.match.checkFinishPlayer(nId, isBan);
+        if (data.match.IsMatchOver)
         {
             endMatch();
         }
     }
 
-    public void _addFinishList(byte nId, byte rank, bool isBan, bool isFall)
+    /// <summary>A seat's record, as the match state adds it: the hand goes, its banner and its place show.</summary>
+    private void _onAddFinish(byte nId, byte rank)
     {
-        data.finishPlayer.Add(new HB_FinishPlayer(nId, rank, isBan, isFall));
         cardMng.clearHand(nId);
         if (rank is >= 1 and <= HB_CardRules.SEAT_COUNT)
         {
@@ -220,30 +193,11 @@ public sealed partial class HB_MatchCore
         cardMng.IsChangeTurn = true;
     }
 
+    /// <summary>The places are final: every seat's panel and record take them, then the result follows.</summary>
     private void endMatch()
     {
-        var finish = data.finishPlayer;
-        foreach (var s in room.seats.Seats.Where(s => !finish.Exists(f => f.nId == s.nId)).ToList())
+        foreach (var f in data.finishPlayer)
         {
-            for (byte place = 1; place <= room.PlayerCount; place++)
-            {
-                if (!finish.Exists(f => f.nRank == place))
-                {
-                    cardMng.removeHandCard(s.nId, GameDef.ALL);
-                    _addFinishList(s.nId, place, false, false);
-                    break;
-                }
-            }
-        }
-
-        finish.Sort((a, b) => a.nRank.CompareTo(b.nRank));
-        foreach (var f in finish)
-        {
-            if (f.nRank == room.PlayerCount)
-            {
-                data.CurrentTurnPlayer = f.nId;
-            }
-
             setRank(f.nId, f.nRank);
         }
 

@@ -32,7 +32,8 @@ public sealed partial class HB_MatchCore
 
     public readonly GameData data;
     public readonly HB_RoomCore room;
-    public readonly HB_CardMng cardMng;
+    /// <summary>The card manager the rules run on: a plain one from start-up, the table's once a table is up.</summary>
+    public HB_CardMng cardMng { get; private set; }
     public readonly HB_Routines routines = new();
 
     private readonly Random mRandom;
@@ -47,19 +48,70 @@ public sealed partial class HB_MatchCore
         room.actReceiveMess += _receiveData;
         room.actSendMess += _receiveMyData;
         room.isStartGame = () => IsStartGame;
-        room.getRecordedHand = seat => cardMng.rules.getHandMask(seat);
+        room.getRecordedHand = seat => this.cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
-
-        cardMng.sendDeal += dealCard;
-        cardMng.onSetRemainingCard += (seat, n) => setRemainingCard((byte)seat, n);
-        cardMng.onResetTurn += resetTurn;
-        cardMng.onPlaySE += se => onPlaySE?.Invoke(se);
-        cardMng.rules.onSendPullOut += (seat, mask, finish, left, role) => sendPullOut(seat, mask, finish, left, role);
-        cardMng.rules.onSendTimeOutPullOut += (seat, mask, finish, left, role) => sendTimeOutPullOut(seat, mask, finish, left, role);
-        cardMng.rules.onSendExchange += sendExchangeCard;
-        cardMng.rules.onChangedTurn += (ok, pass) => onChangedTurn?.Invoke(ok, pass);
-        bindCpuHands();
+        data.match.onAddFinish += _onAddFinish;
+        data.match.onFall += () => onCutIn?.Invoke(E_CUT_IN.FALL, "");
+        bindCardMng(cardMng);
     }
+
+    /// <summary>
+    /// The table's card manager takes over from now on; this layer, its flags and its computer
+    /// players stay. The manager lays out and exchanges by the player data's match state, and each
+    /// computer player keeps its hand but reads the new rules.
+    /// </summary>
+    public void useCardMng(HB_CardMng table)
+    {
+        if (table == cardMng)
+        {
+            return;
+        }
+
+        unbindCardMng(cardMng);
+        cardMng = table;
+        bindCardMng(table);
+        for (var i = 0; i < cpuList.Count; i++)
+        {
+            var hand = cpuList[i].hand;
+            cpuList[i] = newCpu(cpuList[i].nId);
+            cpuList[i].generateHandCard(hand);
+        }
+    }
+
+    private void bindCardMng(HB_CardMng mng)
+    {
+        mng.match = data.match;
+        mng.sendDeal += dealCard;
+        mng.onSetRemainingCard += onCardsLeft;
+        mng.onResetTurn += resetTurn;
+        mng.onPlaySE += playSE;
+        mng.rules.onSendPullOut += sendPullOut;
+        mng.rules.onSendTimeOutPullOut += sendTimeOutPullOut;
+        mng.rules.onSendExchange += sendExchangeCard;
+        mng.rules.onChangedTurn += changedTurn;
+        mng.rules.onRecordHand += recordCpuHand;
+        mng.rules.onClearHand += clearCpuHand;
+    }
+
+    private void unbindCardMng(HB_CardMng mng)
+    {
+        mng.sendDeal -= dealCard;
+        mng.onSetRemainingCard -= onCardsLeft;
+        mng.onResetTurn -= resetTurn;
+        mng.onPlaySE -= playSE;
+        mng.rules.onSendPullOut -= sendPullOut;
+        mng.rules.onSendTimeOutPullOut -= sendTimeOutPullOut;
+        mng.rules.onSendExchange -= sendExchangeCard;
+        mng.rules.onChangedTurn -= changedTurn;
+        mng.rules.onRecordHand -= recordCpuHand;
+        mng.rules.onClearHand -= clearCpuHand;
+    }
+
+    private void onCardsLeft(int nSeat, int numOfCard) => setRemainingCard((byte)nSeat, numOfCard);
+
+    private void playSE(string se) => onPlaySE?.Invoke(se);
+
+    private void changedTurn(bool isActiveOk, bool isActivePass) => onChangedTurn?.Invoke(isActiveOk, isActivePass);
 
     public bool IsStartGame { get; set; }
 
@@ -81,25 +133,25 @@ public sealed partial class HB_MatchCore
 
     public int ResultWinId { get; set; }
 
-    public Action? onGameStart;
-    public Action<int>? onChangeBg;
-    public Action<List<byte>>? onSetOrder;
-    public Action<bool, bool>? onChangedTurn;
-    public Action<byte, string>? onSetUnitName;
-    public Action<byte, int>? onSetRemainingCard;
-    public Action<byte, bool>? onSetActiveTurnHighlight;
-    public Action<byte, byte, byte>? onSetIconAndBadge;
-    public Action<byte>? onDisplayPass;
-    public Action<byte, byte>? onSetPrevRank;
-    public Action<byte, byte>? onSetRank;
-    public Action<byte, byte>? onReceiveStamp;
-    public Action? onFinishExchange;
-    public Action<bool>? onSetActiveConnectCheck;
+    public event Action? onGameStart;
+    public event Action<int>? onChangeBg;
+    public event Action<List<byte>>? onSetOrder;
+    public event Action<bool, bool>? onChangedTurn;
+    public event Action<byte, string>? onSetUnitName;
+    public event Action<byte, int>? onSetRemainingCard;
+    public event Action<byte, bool>? onSetActiveTurnHighlight;
+    public event Action<byte, byte, byte>? onSetIconAndBadge;
+    public event Action<byte>? onDisplayPass;
+    public event Action<byte, byte>? onSetPrevRank;
+    public event Action<byte, byte>? onSetRank;
+    public event Action<byte, byte>? onReceiveStamp;
+    public event Action? onFinishExchange;
+    public event Action<bool>? onSetActiveConnectCheck;
 
-    public Action<string>? onPlaySE;
+    public event Action<string>? onPlaySE;
 
     /// <summary>A banner, with the seat name for the place banners ("" otherwise).</summary>
-    public Action<E_CUT_IN, string>? onCutIn;
+    public event Action<E_CUT_IN, string>? onCutIn;
 
     /// <summary>Host: the computer players take the seats no phone holds, before the series starts.</summary>
     public Action? addCpu;
@@ -108,10 +160,10 @@ public sealed partial class HB_MatchCore
     public Action? onCheckCpu;
 
     /// <summary>An exchange frame this layer has handled (applied, or seen again as a relay): giver, receiver, giver's place, cards.</summary>
-    public Action<byte, byte, byte, ulong>? onExchange;
+    public event Action<byte, byte, byte, ulong>? onExchange;
 
     /// <summary>A seat's phone timed out, as the host announced it.</summary>
-    public Action<byte>? onClientTimeout;
+    public event Action<byte>? onClientTimeout;
 
     /// <summary>The own hand's deal routine: the seconds to wait between cards. Run at once when unset.</summary>
     public Action<IEnumerable<float>>? runHandRoutine;
@@ -139,9 +191,9 @@ public sealed partial class HB_MatchCore
         }
     }
 
+    /// <summary>The turn highlight follows the seat on turn (the match state holds the turn itself).</summary>
     public void changeTurn(byte currentPlayer)
     {
-        cardMng.match.CurrentTurnPlayer = currentPlayer;
         foreach (var s in room.seats.Seats)
         {
             onSetActiveTurnHighlight?.Invoke(s.nId, s.nId == currentPlayer);
@@ -173,7 +225,7 @@ public sealed partial class HB_MatchCore
         foreach (var s in room.seats.Seats)
         {
             s.Rank = 0;
-            cardMng.rules.seatRank[s.nId] = 0;
+            data.match.Rank[s.nId] = 0;
         }
     }
 
@@ -189,16 +241,8 @@ public sealed partial class HB_MatchCore
         routines.start(WAIT_START_GAME, 0f, sendStart, () => room.seats.Seats.All(s => !s.IS_TIMEOUT));
     }
 
-    /// <summary>The seat a pass from <paramref name="nCurrent"/> hands the turn to, by the turn rules themselves.</summary>
-    public byte getNextSeat(byte nCurrent)
-    {
-        var (turn, last) = (data.CurrentTurnPlayer, data.LastSenderPlayer);
-        data.CurrentTurnPlayer = nCurrent;
-        data.changeTurnPlayer(true);
-        var next = data.CurrentTurnPlayer;
-        (data.CurrentTurnPlayer, data.LastSenderPlayer) = (turn, last);
-        return next;
-    }
+    /// <summary>The seat a pass from <paramref name="nCurrent"/> hands the turn to, by the turn walk itself.</summary>
+    public byte getNextSeat(byte nCurrent) => data.match.nextTurnOf(nCurrent);
 
     // ----- sends -----
 

@@ -5,7 +5,7 @@ namespace Tycoon;
 /// this phone (<see cref="HB_RoomCore"/>) and steps the transport every frame; everything else is
 /// the core's.
 /// </summary>
-public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
+public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IApplicationPauseHandler
 {
     /// <summary>The transport, given by the boot object before the first frame.</summary>
     public GS_BltMng? be;
@@ -74,20 +74,23 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>
         be.setup();
     }
 
+    // The radio's callbacks wait in its queue until the engine's drain point of the next frame
+    // (after input, before any component's hook), so they always arrive on the main thread, never
+    // inside the call that caused them and never in the middle of another component's step.
+    protected override void OnEnable() => Engine.MainThread.AddPump(deliverRadio);
+
+    protected override void OnDisable() => Engine.MainThread.RemovePump(deliverRadio);
+
+    private void deliverRadio() => be?.Radio.DeliverPending();
+
     protected override void Update()
     {
         ensureCore();
-        if (be == null)
-        {
-            return;
-        }
-
-        // The radio's callbacks wait in its queue until here, so they always arrive on this thread
-        // between the game's own steps.
-        be.Radio.DeliverPending();
-        be.update(Engine.Time.deltaTime);
+        be?.update(Engine.Time.deltaTime);
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void onApplicationPause(bool isPause) => core?.onApplicationPause(isPause);
+
+    void Engine.IApplicationPauseHandler.OnApplicationPause(bool pauseStatus) => onApplicationPause(pauseStatus);
 }

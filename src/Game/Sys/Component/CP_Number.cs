@@ -83,50 +83,43 @@ public class CP_Number : Component
 
     private string key => sAssetPath + sAssetName;
 
-    public void setup_resource_atlas(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin)
-    {
-        if (!store(sSpName, sAssetName, sAssetPath, eAlignment, bComma, nDigitNum, ePack, fMargin))
-        {
-            return;
-        }
-
-        var sprites = GX_Sprite.getInstance();
-        if (!sprites.dicSprite.ContainsKey(key))
+    public void setup_resource_atlas(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin) =>
+        setup(sSpName, sAssetName, sAssetPath, eAlignment, bComma, nDigitNum, ePack, fMargin, () =>
         {
             var atlas = GS_ResourceMng.getInstance()?.load<SpriteAtlas>(key, key);
-            if (atlas == null)
+            if (atlas != null)
             {
-                EngineLog.Warn($"number glyphs '{key}' not found; the number shows as plain text");
-                toText();
-                return;
+                GX_Sprite.getInstance().add(key, atlas, GX_Sprite.E_LOAD_TYPE.GAME);
             }
 
-            sprites.add(key, atlas, GX_Sprite.E_LOAD_TYPE.GAME);
-        }
+            return atlas != null;
+        });
 
-        ePhase = E_STATE.DRAW;
-        layout();
-    }
+    public void setup_resource(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin) =>
+        setup(sSpName, sAssetName, sAssetPath, eAlignment, bComma, nDigitNum, ePack, fMargin, () =>
+        {
+            var sheet = GS_ResourceMng.getInstance()?.loadAll<Sprite>(key, key);
+            if (sheet is { Length: > 0 })
+            {
+                GX_Sprite.getInstance().add(key, sheet, GX_Sprite.E_LOAD_TYPE.GAME);
+            }
 
-    public void setup_resource(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin)
+            return sheet is { Length: > 0 };
+        });
+
+    /// <summary>The one set-up: stores the arguments, loads and registers the glyphs unless the registry has them, then draws.</summary>
+    private void setup(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin, Func<bool> load)
     {
         if (!store(sSpName, sAssetName, sAssetPath, eAlignment, bComma, nDigitNum, ePack, fMargin))
         {
             return;
         }
 
-        var sprites = GX_Sprite.getInstance();
-        if (!sprites.dicSprite.ContainsKey(key))
+        if (!GX_Sprite.getInstance().dicSprite.ContainsKey(key) && !load())
         {
-            var sheet = GS_ResourceMng.getInstance()?.loadAll<Sprite>(key, key);
-            if (sheet == null || sheet.Length == 0)
-            {
-                EngineLog.Warn($"number glyphs '{key}' not found; the number shows as plain text");
-                toText();
-                return;
-            }
-
-            sprites.add(key, sheet, GX_Sprite.E_LOAD_TYPE.GAME);
+            EngineLog.Warn($"number glyphs '{key}' not found; the number shows as plain text");
+            toText();
+            return;
         }
 
         ePhase = E_STATE.DRAW;

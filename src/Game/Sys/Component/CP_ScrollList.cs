@@ -190,6 +190,19 @@ public class CP_ScrollList : Component
                 _createPage(neighbour);
             }
         }
+
+        // A jump faster than the pages can grow (a move across many pages) leaves none alive to grow
+        // from; the pages at the new offset then come alive at once instead of the list staying blank.
+        if (listUnitEntry.Count == 0)
+        {
+            foreach (var u in listUnit)
+            {
+                if (inArea(u, a))
+                {
+                    _createPage(u);
+                }
+            }
+        }
     }
 
     private bool alive(Unit u) => scroll?.content?.Find("page" + u.nId.ToString(CultureInfo.InvariantCulture)) != null;

@@ -122,6 +122,14 @@ public class CP_ScrollRect_stick : ScrollRect
         if (t >= 1f)
         {
             normalizedPosition = vecPosEnd;
+
+            // A page lands on its exact offset: a float's last digit must not leave the page a hair short of its neighbour's range.
+            if (content != null)
+            {
+                var p = content.anchoredPosition;
+                content.anchoredPosition = new Vector2(MathF.Round(p.X * 100f) / 100f, MathF.Round(p.Y * 100f) / 100f);
+            }
+
             bAnim = false;
             return;
         }

@@ -61,4 +61,12 @@ public partial class GS_ResourceMng
         var text = loadText(sPath);
         return text == null ? null : GS_CsvReader.parse(text, sPath);
     }
+
+    /// <summary>Reads records of type T keyed by their first cell; the resource must exist (else it throws, naming it).</summary>
+    public static Dictionary<string, T> loadCsvClass<T>(string sPath)
+        where T : new()
+    {
+        var text = loadText(sPath) ?? throw new GameDataException(sPath, "the table is missing");
+        return GS_CsvReader.parseClass<T>(text, sPath);
+    }
 }

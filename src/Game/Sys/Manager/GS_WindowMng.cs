@@ -63,6 +63,9 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
     public const string WINDOW_PATH = "Graphics/Window/";
     public const float COMMON_WINDOW_HEIGHT = 475f;
 
+    /// <summary>How strongly the scene behind an open window is blurred.</summary>
+    public const int BLUR_STRENGTH = 4;
+
     public E_ADD_MODE eAddMode;
     public int nCurrentWindow;
     public int nNextWindow;
@@ -586,13 +589,13 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
 
     private CP_DrawStyle? filterStyle() => goFilter != null && EngineObject.IsAlive(goFilter) ? goFilter.GetComponent<CP_DrawStyle>() : null;
 
-    // The blur behind the stack is, for now, only this plain dim: the screen blur pass does not
-    // exist yet, so the filter alone comes in with the first window and leaves with the last.
+    // The filter and the blur come in with the first window and leave with the last, together.
     private void showFilter()
     {
         if (filterStyle() is { } s && s.getActType() != CP_DrawStyle.E_ACT_TYPE.IN)
         {
             s.startActIn();
+            GX_Gauss.getInstance()?.animBlur(BLUR_STRENGTH);
         }
     }
 
@@ -601,6 +604,7 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
         if (filterStyle() is { } s && s.getActType() != CP_DrawStyle.E_ACT_TYPE.OUT)
         {
             s.startActOut();
+            GX_Gauss.getInstance()?.animBlur(0);
         }
     }
 }

@@ -44,7 +44,6 @@ public static class GameReset
         GS_FileMng.actSaved = null;
         GS_PlayerPrefs.actWrite = null;
         GS_DataNotice.reset();
-        GameData.PlayerCount = GameDef.GAME_PLAYER_MAX;
         GameMaster.reset();
         GameLaunch.reset();
         GS_PlatformServices.useRecording();

@@ -1,0 +1,65 @@
+using Engine.Host;
+
+namespace Engine.Headless;
+
+/// <summary>An RGBA pixel buffer that paints a draw list's boxes with source-over blending.</summary>
+internal sealed class SoftwareTarget(int width, int height)
+{
+    private readonly byte[] pixels = new byte[width * height * 4];
+
+    public void Paint(DrawList list)
+    {
+        var clear = list.ClearColor;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = clear.R;
+            pixels[i + 1] = clear.G;
+            pixels[i + 2] = clear.B;
+            pixels[i + 3] = clear.A;
+        }
+
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind is DrawKind.Rect or DrawKind.Sprite)
+            {
+                Fill(c.Dest, c.Color);
+            }
+        }
+    }
+
+    private void Fill(RectF r, Color32 c)
+    {
+        var x0 = Math.Clamp((int)MathF.Round(r.X), 0, width);
+        var x1 = Math.Clamp((int)MathF.Round(r.Right), 0, width);
+        var y0 = Math.Clamp((int)MathF.Round(r.Y), 0, height);
+        var y1 = Math.Clamp((int)MathF.Round(r.Bottom), 0, height);
+        var a = c.A / 255f;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                pixels[i] = (byte)((c.R * a) + (pixels[i] * (1 - a)));
+                pixels[i + 1] = (byte)((c.G * a) + (pixels[i + 1] * (1 - a)));
+                pixels[i + 2] = (byte)((c.B * a) + (pixels[i + 2] * (1 - a)));
+                pixels[i + 3] = (byte)Math.Min(255, c.A + (pixels[i + 3] * (1 - a)));
+            }
+        }
+    }
+
+    public byte[]? Read(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > width || y + h > height)
+        {
+            return null;
+        }
+
+        var block = new byte[w * h * 4];
+        for (var row = 0; row < h; row++)
+        {
+            Array.Copy(pixels, (((y + row) * width) + x) * 4, block, row * w * 4, w * 4);
+        }
+
+        return block;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine.Fonts;
+using Engine.Host;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns what a graphic would draw into its mesh (six vertices per piece), lets the mesh effects on
+/// its object rewrite that, and turns the result back into draw commands. A label's pieces follow
+/// its source text unit by unit, so an effect can count characters as the text holds them.
+/// </summary>
+internal sealed class GraphicMesh
+{
+    private readonly List<DrawCommand> pieces = [];
+    private readonly List<UIVertex> verts = [];
+    private readonly List<DrawCommand> passThrough = [];
+    private readonly List<(char Unit, DrawCommand Cell)> shown = [];
+    private readonly List<bool> tags = [];
+    private static readonly Dictionary<int, string> glyphText = [];
+
+    public void Build(Graphic graphic, List<DrawCommand> drawn, CanvasSpace space, List<IMeshModifier> modifiers, List<DrawCommand> output)
+    {
+        pieces.Clear();
+        verts.Clear();
+        passThrough.Clear();
+        var pivot = graphic.worldPivot;
+        if (graphic is Text text)
+        {
+            AddTextPieces(text, drawn, space, pivot);
+        }
+
+        foreach (var c in drawn)
+        {
+            if (c.Kind is DrawKind.Rect or DrawKind.Sprite || (c.Kind == DrawKind.Glyph && graphic is not Text))
+            {
+                AddPiece(c, space, pivot);
+            }
+            else if (c.Kind is DrawKind.ClipPush or DrawKind.ClipPop or DrawKind.Blur)
+            {
+                passThrough.Add(c);
+            }
+        }
+
+        foreach (var m in modifiers)
+        {
+            m.ModifyMesh(verts);
+        }
+
+        output.Clear();
+        output.AddRange(passThrough);
+        for (var i = 0; i + UIVertex.PerQuad <= verts.Count; i += UIVertex.PerQuad)
+        {
+            Emit(i, space, pivot, output);
+        }
+    }
+
+    private void AddTextPieces(Text text, List<DrawCommand> drawn, CanvasSpace space, Vector2 pivot)
+    {
+        // The characters as drawn, each with its cell on its line.
+        shown.Clear();
+        foreach (var c in drawn)
+        {
+            if (c.Kind != DrawKind.Text || string.IsNullOrEmpty(c.Text))
+            {
+                continue;
+            }
+
+            var em = c.FontSize / Math.Max(0.0001f, text.font.RendererSizeEm);
+            var x = c.Dest.X;
+            for (var k = 0; k < c.Text.Length; k++)
+            {
+                var wide = char.IsHighSurrogate(c.Text[k]) && k + 1 < c.Text.Length;
+                var cp = wide ? char.ConvertToUtf32(c.Text[k], c.Text[k + 1]) : c.Text[k];
+                var advance = text.font.AdvanceEm(cp) * em;
+                var glyph = GlyphText(cp);
+                var cell = c with { Kind = DrawKind.Glyph, Text = glyph, Dest = new RectF(x, c.Dest.Y, advance, c.Dest.H) };
+                shown.Add((c.Text[k], cell));
+                if (wide)
+                {
+                    k++;
+                    shown.Add((c.Text[k], cell with { Text = null, Dest = new RectF(x + advance, c.Dest.Y, 0, 0) }));
+                }
+
+                x += advance;
+            }
+        }
+
+        var source = text.text;
+        TagMask(source, text.supportRichText && source.Contains('<', StringComparison.Ordinal));
+        var j = 0;
+        var pen = shown.Count > 0 ? shown[0].Cell with { Text = null, Dest = shown[0].Cell.Dest with { W = 0, H = 0 } } : new DrawCommand(DrawKind.Glyph, default, text.color.ToColor32());
+        for (var i = 0; i < source.Length; i++)
+        {
+            if (!tags[i] && j < shown.Count && shown[j].Unit == source[i])
+            {
+                AddPiece(shown[j].Cell, space, pivot);
+                var d = shown[j].Cell.Dest;
+                pen = shown[j].Cell with { Text = null, Dest = new RectF(d.Right, d.Y, 0, 0) };
+                j++;
+            }
+            else
+            {
+                AddPiece(pen, space, pivot);
+            }
+        }
+
+        for (; j < shown.Count; j++)
+        {
+            AddPiece(shown[j].Cell, space, pivot);
+        }
+    }
+
+    private static string GlyphText(int cp)
+    {
+        if (!glyphText.TryGetValue(cp, out var s))
+        {
+            s = char.ConvertFromUtf32(cp);
+            glyphText[cp] = s;
+        }
+
+        return s;
+    }
+
+    /// <summary>Which units of the text belong to a rich-text tag (hidden when shown).</summary>
+    private void TagMask(string source, bool rich)
+    {
+        tags.Clear();
+        for (var i = 0; i < source.Length; i++)
+        {
+            tags.Add(false);
+        }
+
+        if (!rich)
+        {
+            return;
+        }
+
+        for (var i = source.IndexOf('<', StringComparison.Ordinal); i >= 0 && i < source.Length; i = source.IndexOf('<', i + 1))
+        {
+            var end = source.IndexOf('>', i);
+            if (end < 0)
+            {
+                break;
+            }
+
+            if (TextLayout.StripRichText(source[i..(end + 1)]).Length == 0)
+            {
+                for (var k = i; k <= end; k++)
+                {
+                    tags[k] = true;
+                }
+
+                i = end;
+            }
+        }
+    }
+
+    private void AddPiece(in DrawCommand c, CanvasSpace space, Vector2 pivot)
+    {
+        var index = pieces.Count;
+        pieces.Add(c);
+        var tl = space.ToCanvas(new Vector2(c.Dest.X, c.Dest.Y)) - pivot;
+        var br = space.ToCanvas(new Vector2(c.Dest.Right, c.Dest.Bottom)) - pivot;
+        var k = c.Corners ?? new CornerColors(c.Color, c.Color, c.Color, c.Color);
+        Vertex(tl.X, tl.Y, k.TopLeft, index);
+        Vertex(br.X, tl.Y, k.TopRight, index);
+        Vertex(br.X, br.Y, k.BottomRight, index);
+        Vertex(br.X, br.Y, k.BottomRight, index);
+        Vertex(tl.X, br.Y, k.BottomLeft, index);
+        Vertex(tl.X, tl.Y, k.TopLeft, index);
+    }
+
+    private void Vertex(float x, float y, Color32 color, int piece) =>
+        verts.Add(new UIVertex { position = new Vector3(x, y, 0f), color = color, piece = piece });
+
+    private void Emit(int first, CanvasSpace space, Vector2 pivot, List<DrawCommand> output)
+    {
+        var v0 = verts[first];
+        if ((uint)v0.piece >= (uint)pieces.Count)
+        {
+            return;
+        }
+
+        var piece = pieces[v0.piece];
+        if (piece.Kind == DrawKind.Glyph && string.IsNullOrWhiteSpace(piece.Text))
+        {
+            return;
+        }
+
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = first; i < first + UIVertex.PerQuad; i++)
+        {
+            var p = verts[i].position;
+            x0 = Math.Min(x0, p.X);
+            x1 = Math.Max(x1, p.X);
+            y0 = Math.Min(y0, p.Y);
+            y1 = Math.Max(y1, p.Y);
+        }
+
+        var dest = space.ToWindow(new Rect(x0 + pivot.X, y0 + pivot.Y, x1 - x0, y1 - y0));
+        var k = new CornerColors(verts[first].color, verts[first + 1].color, verts[first + 2].color, verts[first + 4].color);
+        var uniform = k.TopLeft == k.TopRight && k.TopLeft == k.BottomRight && k.TopLeft == k.BottomLeft;
+        if (uniform && k.TopLeft.A == 0)
+        {
+            return;
+        }
+
+        output.Add(piece with { Dest = dest, Color = k.TopLeft, Corners = uniform ? null : k });
+    }
+}
