@@ -37,7 +37,6 @@ public static class AppProcess
         return false;
     }
 
-<<<<<<< HEAD
     /// <summary>
     /// Under Xvfb the game runs inside a small shell that prints its own exit status, since
     /// xvfb-run may replace it with one of its own (a clean-up of its temporary folder that fails on
@@ -45,12 +44,8 @@ public static class AppProcess
     /// </summary>
     private const string StatusLine = "tycoon exit status ";
 
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null)
-=======
-    /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
     /// <param name="program">Another built program to run instead of the game (a probe).</param>
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null, string? program = null)
->>>>>>> main
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? program = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)

@@ -129,12 +129,8 @@ public class RadioContractTests
         pair.Settle();
 
         intruder.WriteCharacteristic(l.Address, Service, Chara, [6, 6, 6], 3, true, null);
-<<<<<<< HEAD
         pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failing");
         pair.Settle();
-=======
-        pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failure");
->>>>>>> main
 
         Assert.False(found);
         Assert.Empty(l.Written);
