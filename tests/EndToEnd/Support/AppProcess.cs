@@ -16,7 +16,7 @@ public static class AppProcess
     /// <summary>Generous: a cold start of the runtime on a loaded machine, never a measure of speed.</summary>
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    public static bool HasXvfb { get; } = OnPath("xvfb-run");
+    public static bool HasXvfb { get; } = OnPath("Xvfb");
 
     public static bool HasXdotool { get; } = OnPath("xdotool");
 
@@ -26,7 +26,7 @@ public static class AppProcess
     /// </summary>
     public static bool CanOpenWindows(Xunit.Abstractions.ITestOutputHelper output, bool withInput = false)
     {
-        var missing = (HasXvfb ? "" : "xvfb-run ") + (withInput && !HasXdotool ? "xdotool" : "");
+        var missing = (HasXvfb ? "" : "Xvfb ") + (withInput && !HasXdotool ? "xdotool" : "");
         if (missing.Length == 0)
         {
             return true;
@@ -37,12 +37,8 @@ public static class AppProcess
         return false;
     }
 
-    /// <summary>
-    /// Under Xvfb the game runs inside a small shell that prints its own exit status, since
-    /// xvfb-run may replace it with one of its own (a clean-up of its temporary folder that fails on
-    /// a loaded machine exits 5 after a game that ended well).
-    /// </summary>
-    private const string StatusLine = "tycoon exit status ";
+    /// <summary>The last line of a run under Xvfb: the exit status of the program itself.</summary>
+    private const string StatusLine = "exit status ";
 
     /// <param name="program">Another built program to run instead of the game (a probe).</param>
     public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? program = null)
@@ -50,8 +46,8 @@ public static class AppProcess
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
-            psi.FileName = "xvfb-run";
-            foreach (var a in (string[])["-a", "bash", "-c", $"\"$@\"; status=$?; echo \"{StatusLine}$status\" >&2; exit $status", "game", "dotnet"])
+            psi.FileName = "bash";
+            foreach (var a in (string[])["-c", Xvfb.Launcher, "game", "dotnet"])
             {
                 psi.ArgumentList.Add(a);
             }
@@ -96,7 +92,7 @@ public static class AppProcess
 
     private static AppResult OwnStatus(AppResult result)
     {
-        var lines = result.StdErr.Split('\n').ToList();
+        var lines = result.StdOut.Split('\n').ToList();
         var at = lines.FindLastIndex(l => l.StartsWith(StatusLine, StringComparison.Ordinal));
         if (at < 0 || !int.TryParse(lines[at][StatusLine.Length..], out var status))
         {
@@ -104,7 +100,8 @@ public static class AppProcess
         }
 
         lines.RemoveAt(at);
-        return result with { ExitCode = status, StdErr = string.Join('\n', lines) };
+        lines.RemoveAll(l => l.StartsWith("display :", StringComparison.Ordinal));
+        return result with { ExitCode = status, StdOut = string.Join('\n', lines) };
     }
 
     private static bool OnPath(string name) =>

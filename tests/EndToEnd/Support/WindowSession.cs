@@ -12,14 +12,6 @@ public sealed class WindowSession : IDisposable
     /// <summary>Only a hang ends a wait: a cold start on a loaded machine is far below this.</summary>
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(120);
 
-    // The game's own exit status comes on a line of its own: xvfb-run may end with another one
-    // (a clean-up of its temporary folder that fails on a loaded machine).
-    private const string Launcher = """
-        echo "display $DISPLAY $XAUTHORITY"
-        "$@"
-        echo "exit status $?"
-        """;
-
     private readonly Process process;
     private readonly List<string> lines = [];
     private readonly List<string> errors = [];
@@ -29,14 +21,14 @@ public sealed class WindowSession : IDisposable
 
     public WindowSession(IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo("xvfb-run")
+        var psi = new ProcessStartInfo("bash")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["-a", "bash", "-c", Launcher, "session", "dotnet", Repo.AppDll(), .. args])
+        foreach (var a in (string[])["-c", Xvfb.Launcher, "session", "dotnet", Repo.AppDll(), .. args])
         {
             psi.ArgumentList.Add(a);
         }
@@ -60,7 +52,6 @@ public sealed class WindowSession : IDisposable
 
         var shown = WaitFor(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         display["DISPLAY"] = shown[1];
-        display["XAUTHORITY"] = shown.Length > 2 ? shown[2] : "";
     }
 
     /// <summary>Everything printed so far, for failure messages.</summary>
@@ -141,6 +132,9 @@ public sealed class WindowSession : IDisposable
         {
             psi.Environment[key] = value;
         }
+
+        // The display has no access control of its own; a cookie file of another display would only get in the way.
+        psi.Environment.Remove("XAUTHORITY");
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
