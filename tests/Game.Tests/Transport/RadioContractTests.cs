@@ -125,7 +125,16 @@ public class RadioContractTests
         intruder.Initialize(true, false, () => ready = true, errors.Add);
         pair.PumpUntil(() => ready, "initialise");
         var found = false;
-        intruder.ConnectToPeripheral(l.Address, null, null, (_, _, _) => found = true, null);
+        var turnedAway = false;
+        intruder.ConnectToPeripheral(l.Address, null, null, (_, _, _) => found = true, _ => turnedAway = true);
+
+        // Written only once the peripheral has turned the intruder away: a write still on its way
+        // when the link closes ends in nothing (the transport's countdown notices), not in an error.
+        if (kind == "socket")
+        {
+            pair.PumpUntil(() => turnedAway, "the intruder turned away");
+        }
+
         pair.Settle();
 
         intruder.WriteCharacteristic(l.Address, Service, Chara, [6, 6, 6], 3, true, null);
