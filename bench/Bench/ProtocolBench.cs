@@ -62,6 +62,12 @@ public static class ProtocolBench
 
         public byte getNextSeat(byte nCurrent) => 1;
 
+        public byte getPlace(byte nSeat) => 0;
+
+        public byte getSeatOfPlace(byte nPlace) => 0;
+
+        public bool isExchangeDue(byte nSeat) => false;
+
         public bool canServeRequest(byte nBltId, byte eType) => false;
     }
 }

@@ -22,6 +22,8 @@ public sealed record AppOptions
           --screenshot FILE       write a PNG of the window ...
           --after SECONDS         ... once the game clock passes SECONDS (default 0)
           --quit-after SECONDS    quit once the game clock passes SECONDS
+          --lan                   let copies on the local network join rooms
+                                  (default: only copies on this machine)
           --help                  show this text
         """;
 
@@ -44,6 +46,9 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Rooms reach the local network; without it nothing listens beyond 127.0.0.1.</summary>
+    public bool Lan { get; init; }
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> getEnv, out string error)
     {
@@ -57,6 +62,7 @@ public sealed record AppOptions
         double? quit = null;
         int? bench = null;
         var help = false;
+        var lan = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -92,6 +98,9 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--lan":
+                    lan = true;
                     break;
                 case "--data-dir":
                     dataDir = Value();
@@ -202,6 +211,7 @@ public sealed record AppOptions
             QuitAfter = quit,
             BenchFrames = bench,
             ShowHelp = help,
+            Lan = lan,
         };
     }
 

@@ -31,11 +31,16 @@ public static class GameStart
         // The phone services become desktop stand-ins that keep their records in the data folder.
         GS_PlatformServices.useDesktop(options.DataDir, () => DateTimeOffset.Now, Platform.Ads.AdSimulation.ForCase(Environment.GetEnvironmentVariable(Platform.Ads.AdSimulation.ENV_CONSENT)), []);
 
-        // Copies of the game on this machine find each other over loopback sockets.
-        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio();
+        // Copies of the game find each other over sockets: on this machine only, unless --lan.
+        var radio = radioOptions(options);
+        EngineLog.Info($"radio: sockets bind to {Platform.Bluetooth.SocketRadio.BindAddressOf(radio)}"
+            + (radio.LanPlay ? ", beacons also to the local network (--lan)" : ", this machine only"));
+        GameLaunch.createRadio = () => new Platform.Bluetooth.SocketRadio(radio);
         GameScenes.registerAll();
         return true;
     }
+
+    public static Platform.Bluetooth.SocketRadioOptions radioOptions(AppOptions options) => new() { LanPlay = options.Lan };
 
     public static void boot() => SceneManager.LoadScene(GameScenes.BOOT);
 }

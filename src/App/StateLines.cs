@@ -6,7 +6,8 @@ namespace Tycoon.App;
 
 /// <summary>
 /// With TYCOON_STATE_LINES=1 the game prints where it is on standard output ("state scene Title",
-/// "state play Title" once its fade-in is over, "state press X Y", "state back scene Title",
+/// "state play Title" once its fade-in is over, "state window Win_ShutDown" once a window is fully
+/// shown and "state no window" once the last has gone, "state press X Y", "state back scene Title",
 /// "state screenshot FILE") and takes commands from standard input ("screenshot FILE", "quit"), so
 /// a script can drive the window by what the game shows rather than by the clock. Players never
 /// see any of it.
@@ -19,6 +20,7 @@ public sealed class StateLines : IFrameWatcher
     private readonly ConcurrentQueue<string> commands = new();
     private SceneBase? scene;
     private bool scenePlaying;
+    private string shownWindow = "";
 
     private StateLines(TextWriter output)
     {
@@ -63,6 +65,7 @@ public sealed class StateLines : IFrameWatcher
     public bool afterFrame(IHost host)
     {
         reportScene();
+        reportWindows();
         reportPointer(host);
         while (commands.TryDequeue(out var command))
         {
@@ -100,10 +103,27 @@ public sealed class StateLines : IFrameWatcher
         }
 
         // The fade-in is over and the scene takes input: what a player sees as the scene having come up.
-        if (!scenePlaying && scene is TemplateScene { ePhase: TemplateScene.E_PHASE.PLAY } && GS_FadeMng.getInstance()?.isFade() != true)
+        if (!scenePlaying && scene is { IsPlaying: true } && GS_FadeMng.getInstance()?.isFade() != true)
         {
             scenePlaying = true;
             say("play " + scene.gameObject.name);
+        }
+    }
+
+    private void reportWindows()
+    {
+        var windows = GS_WindowMng.getInstance();
+        var current = windows.getCurrentWindow();
+        var shown = current != null && current.GetComponent<CP_DrawStyle>()?.getState() == CP_DrawStyle.E_ACT_STATE.PLAY ? current.name : "";
+        if (shown.Length > 0 && shown != shownWindow)
+        {
+            shownWindow = shown;
+            say("window " + shown);
+        }
+        else if (shownWindow.Length > 0 && !windows.isDrawWindow())
+        {
+            shownWindow = "";
+            say("no window");
         }
     }
 

@@ -26,9 +26,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -42,7 +42,7 @@ public static class Program
             return 2;
         }
 
-        var size = args[0] == "table" ? (640, 1136) : (540, 960);
+        var size = args[0] is "table" or "home" or "result" ? (640, 1136) : (540, 960);
         var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] is not ("table" or "bench-blur") }, out error);
         if (host == null)
         {
@@ -59,7 +59,7 @@ public static class Program
 
             var runtime = new EngineRuntime(host);
             GameStart.boot();
-            runUntil(runtime, () => EngineObject.FindObjectOfType<Title>() is { ePhase: TemplateScene.E_PHASE.PLAY }, "the title");
+            runUntil(runtime, () => GameObject.Find("Title")?.GetComponent<Title>()?.ePhase == Title.E_PHASE.PLAY, "the title");
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
             if (args[0] == "bench-blur")
             {
@@ -79,10 +79,22 @@ public static class Program
                 return 0;
             }
 
+            if (args[0] == "result")
+            {
+                ResultShots.photograph(runFor, runtime, host, outDir, lang);
+                return 0;
+            }
+
             if (args[0] == "widgets")
             {
                 Widgets.photograph(runtime, host, outDir, lang);
                 EffectPictures.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "home")
+            {
+                HomeShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -119,7 +131,9 @@ public static class Program
     /// </summary>
     private static void photographTable(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
     {
-        GameMain.getInstance().changeScene(GameMain.E_SCENE.GAME);
+        // The real road: the title's tap, then the home's solo start.
+        HomeShots.toHome(runtime);
+        press(runtime, "Home/UI_Canvas/Layout/Single/Btn_Single_on");
         Tycoon.Game? found = null;
         runUntil(runtime, () => (found = EngineObject.FindObjectOfType<Tycoon.Game>()) != null, "the table scene");
         var table = found!;
@@ -167,7 +181,7 @@ public static class Program
         runUntil(frame, () => { own.play(); return GameObject.Find(Tycoon.Game.WIN_RESULT) != null; }, "the result window");
         settle(runtime, 1.0);
         shoot(host, outDir, $"table_result_{lang}.png");
-        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/CenterButton")
+        GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/Btn_ReStart")
             ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
         runUntil(frame, () => table.gameState == Tycoon.Game.E_GAME_STATE.EXCHANGE && table.exchange?.activeInHierarchy == true && idle(table), "the next exchange");
         settle(runtime, 0.6);
@@ -212,6 +226,27 @@ public static class Program
         }
 
         Time.timeScale = scale;
+    }
+
+    /// <summary>A tap on a button, as its listeners hear it.</summary>
+    internal static void press(EngineRuntime runtime, string path)
+    {
+        var go = find(path);
+        go?.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
+        if (go == null)
+        {
+            Console.Error.WriteLine("no button " + path);
+        }
+
+        runFor(runtime, 0.05);
+    }
+
+    /// <summary>An object by its path from a root, inactive ones included.</summary>
+    internal static GameObject? find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]);
+        return parts.Length == 1 || root == null ? root : root.transform.Find(parts[1])?.gameObject;
     }
 
     internal static void shoot(RaylibHost host, string outDir, string name)

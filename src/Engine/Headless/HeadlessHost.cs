@@ -174,9 +174,14 @@ public sealed class HeadlessHost : IHost
     /// checking, with the same hit-test the pointer uses, that a player could: the object exists, is
     /// active, is the topmost target at its centre (or holds it) and is interactable.
     /// </summary>
-    public void Click(string objectPath)
+    public void Click(string objectPath) => Click(Resolve(objectPath), objectPath);
+
+    /// <summary>The same for an object already found (one of several that share a path).</summary>
+    public void Click(GameObject go) => Click(go, go.Path);
+
+    private void Click(GameObject go, string objectPath)
     {
-        var (top, centre) = Reachable(objectPath, "click");
+        var (top, centre) = Reachable(go, objectPath, "click");
 
         // The button the tap would reach: the nearest one at or above the topmost target, in any state.
         var button = top.GetComponentInParent<Button>();
@@ -213,9 +218,10 @@ public sealed class HeadlessHost : IHost
     /// The object exists, is active, has a rectangle on the screen and is (or holds) the topmost
     /// raycast target at its centre; returns that target and the centre in canvas units.
     /// </summary>
-    private static (GameObject Top, Vector2 Centre) Reachable(string objectPath, string verb)
+    private static (GameObject Top, Vector2 Centre) Reachable(string objectPath, string verb) => Reachable(Resolve(objectPath), objectPath, verb);
+
+    private static (GameObject Top, Vector2 Centre) Reachable(GameObject go, string objectPath, string verb)
     {
-        var go = Resolve(objectPath);
         if (!go.activeInHierarchy)
         {
             var off = go;

@@ -39,7 +39,7 @@ public static class GS_PlatformServices
     public static void useDesktop(string dataDir, Func<DateTimeOffset> clock, AdSimulation simulation, IEnumerable<string> appSchemes)
     {
         var services = new JsonLineLog(Path.Combine(dataDir, "services.jsonl"));
-        ads = new SimulatedAdService(simulation, new JsonLineLog(Path.Combine(dataDir, "ads.jsonl")));
+        ads = new SimulatedAdService(simulation, new JsonLineLog(Path.Combine(dataDir, "ads.jsonl"))) { PlayedOnScreen = true };
         analytics = new LocalAnalyticsService(Path.Combine(dataDir, "analytics.jsonl"), clock);
         share = new DesktopShareSheet(Path.Combine(dataDir, "Shared"), services);
         apps = new DesktopAppLauncher(new UrlPolicy(appSchemes), services);

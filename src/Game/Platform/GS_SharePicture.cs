@@ -3,8 +3,8 @@ using Engine;
 namespace Tycoon;
 
 /// <summary>
-/// The picture handed to the share sheet, encoded as PNG. Until the table's share card exists the
-/// result shares a plain card in the game's green.
+/// Plain pictures encoded as PNG: a card of one colour, for the share road where no drawn card is at
+/// hand.
 /// </summary>
 public static class GS_SharePicture
 {

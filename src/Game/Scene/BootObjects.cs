@@ -6,8 +6,9 @@ namespace Tycoon;
 
 /// <summary>
 /// What hangs below the boot object and survives every scene change, bottom to top: the screen
-/// blur (with the off-screen capture beside it), the common canvas with the window root and its dim filter and the log panel, the toast banners, the fade
-/// overlay, the tap effect, and the sound sources.
+/// blur (with the off-screen capture beside it), the common canvas with the window root and its dim
+/// filter and the log panel, the toast banners, the fade overlay, the simulated consent form and
+/// rewarded video, the tap effect, and the sound sources.
 /// </summary>
 public static class BootObjects
 {
@@ -39,6 +40,9 @@ public static class BootObjects
         var fade = SceneLayouts.canvas("Fade_Canvas", 300);
         fade.transform.SetParent(boot.transform, false);
         buildFade(SceneLayouts.stretched(fade, "Fade"));
+
+        GS_AdsConsent.build(boot, 340);
+        GS_AdsVideo.build(boot, 350);
 
         var touch = SceneLayouts.canvas("Touch_Canvas", 400);
         touch.transform.SetParent(boot.transform, false);

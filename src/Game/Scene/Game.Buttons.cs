@@ -55,6 +55,7 @@ public partial class Game
                 break;
             case "Btn_Help":
                 audio.playSE(SE_ENTER);
+                // STAND-IN: help is a plain message window under its own name until the help screen is built.
                 openPlaceholder(WIN_HELP, "ヘルプ", "Help", "ヘルプは準備中です。", "Help is on its way.");
                 break;
             case "Btn_Back":
@@ -126,59 +127,67 @@ public partial class Game
         }
     }
 
-    // The options, help and result windows are plain message windows until their own screens exist.
     private void openGameOption()
     {
         audio.playSE(SE_WIN_OPEN);
-        openPlaceholder(WIN_GAME_OPTION, "オプション", "Options", "ホームに戻りますか？", "Leave the table and go home?", 2, (_, type) =>
-        {
-            if (type == GS_WindowMng.E_BTN_TYPE.R)
-            {
-                gotoHome();
-            }
-            else
-            {
-                GS_WindowMng.getInstance().closeWindow(0);
-            }
-        });
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, WIN_GAME_OPTION, GS_WindowMng.WINDOW_PATH, null, null);
     }
 
     /// <summary>
-    /// The end of the match, as a plain message window until the result screen exists: its button
-    /// starts the next match of the series, or goes home after the last one. It opens only while the
-    /// table plays and has places to show; a leave under the banners opens nothing.
+    /// The end of the match: the result window. It opens only while the table plays and has places
+    /// to show, and never once the player has left the series, so a leave under the banners opens nothing.
     /// </summary>
     public void openResultWindow()
     {
-        if (ePhase != E_PHASE.PLAY || isLeaving || data.finishPlayer.Count == 0)
+        if (ePhase != E_PHASE.PLAY || isLeaving || isSeriesOver || data.finishPlayer.Count == 0)
         {
             return;
         }
 
         audio.playSE(SE_GAME_END);
         audio.playSE(SE_WIN_OPEN);
-        var rows = string.Join("\n", data.finishPlayer.OrderBy(f => f.nRank).Select(f => $"{f.nRank}. {Room?.getPlayerName(f.nId) ?? f.nId.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
-        var last = data.MatchCount >= MATCH_MAX;
-        var id = openPlaceholder(WIN_RESULT, "結果", "Result", rows, rows, 1, (_, _) =>
-        {
-            GS_WindowMng.getInstance().closeWindow(0);
-            if (last || Net == null)
-            {
-                gotoHome();
-            }
-            else
-            {
-                Net.sendReStart();
-            }
-        });
+        var id = GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, WIN_RESULT, GS_WindowMng.WINDOW_PATH, null, null);
         if (Net != null)
         {
             Net.ResultWinId = id;
         }
     }
 
-    // STAND-IN: a plain message window under the name of a table window that is not built yet
-    // (help, options, result, leave and connection notices, the double-up).
+    /// <summary>The next match has started: the result window goes, with whatever notice still stands over it.</summary>
+    public void closeResultWindow(int resultWinId)
+    {
+        var windows = GS_WindowMng.getInstance();
+        if (resultWinId != 0 && windows.dicWindow.TryGetValue(resultWinId, out var result))
+        {
+            windows.closeWindow(result.GetComponent<GS_WindowBase>()?.nPrevId ?? 0);
+        }
+    }
+
+    /// <summary>The series has ended on this phone (the double-up is open): no result window opens after it.</summary>
+    public bool isSeriesOver;
+
+    public void markSeriesOver() => isSeriesOver = true;
+
+    /// <summary>The table scene, for the windows that leave it.</summary>
+    public static Game? find() => GameObject.Find("Game")?.GetComponent<Game>();
+
+    /// <summary>Quit from the options: the room is left; the points won go to the double-up, else home.</summary>
+    public void leaveSeries()
+    {
+        Room?.stopNetwork();
+        if (data.InMatchCoin != 0)
+        {
+            data.IsSingle = true;
+            markSeriesOver();
+            GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, HB_WinResult.WIN_DOUBLE_UP, GS_WindowMng.WINDOW_PATH, null, null);
+        }
+        else
+        {
+            gotoHome();
+        }
+    }
+
+    /// <summary>A generic message window under the given name (the leave and return notices, and help for now).</summary>
     private int openPlaceholder(string name, string titleJa, string titleEn, string messageJa, string messageEn, int buttons = 1, GS_WindowMng.OnButtonClick? act = null, GS_WindowMng.E_ADD_MODE mode = GS_WindowMng.E_ADD_MODE.CHANGE)
     {
         var param = new Dictionary<string, string>
@@ -213,13 +222,13 @@ public partial class Game
         var name = hostLeft ? WIN_REMOVE_SERVER : WIN_REMOVE_CLIENT;
         openPlaceholder(name, "メッセージ", "Message", seat.sName + " が退出しました", seat.sName + (hostLeft ? " has left" : " leaves the room"), 1, (_, _) =>
         {
-            audio.playSE(SE_ENTER);
             if (hostLeft)
             {
-                GS_WindowMng.getInstance().closeWindow(0);
-                gotoHome();
+                wayOut();
                 return;
             }
+
+            audio.playSE(SE_ENTER);
 
             audio.playSE(SE_WIN_CLOSE);
             if (IsServer)
@@ -239,6 +248,11 @@ public partial class Game
         }
 
         isLeaving = true;
+        if (IsServer)
+        {
+            Net?.stopCpuUpdate();
+        }
+
         GS_WindowMng.getInstance().closeWindow(0);
         if (Room is { } room)
         {

@@ -31,18 +31,6 @@ public partial class Game
         }
 
         core.useCardMng(cardMng);
-
-        // STAND-IN: until the home screen starts a series, a table reached with no room seated
-        // seats this phone alone with the computer seats, the way the home's solo start does.
-        if (data.MyPlayerId == 0)
-        {
-            data.IsSingle = true;
-            room.startSingleHost();
-
-            // In solo play the start comes back inside its send, so the series background is set here.
-            core.addCpu?.Invoke();
-            core.sendStart();
-        }
     }
 
     /// <summary>Binds every delegate of the match layer, the room layer and the card manager to this table.</summary>
@@ -66,6 +54,7 @@ public partial class Game
         {
             cardMng.onFinishDeal += _onFinishDeal;
             cardMng.onRestartGame += _onRestartGame;
+            cardMng.onLevelStart += sendLevelStart;
             cardMng.onRevolution += _onRevolution;
             cardMng.onTiedUp += _onTiedUp;
             cardMng.onGetCardPos = _getCardPos;
@@ -117,8 +106,12 @@ public partial class Game
             core.onSetActiveConnectCheck += _onSetActiveConnectCheck;
             core.onPlaySE += _playSE;
             core.onCutIn += _onMatchCutIn;
+            core.onClientTimeout += openTimeoutView;
+            core.onCloseResult += closeResultWindow;
             core.runHandRoutine = _runHandRoutine;
             core.isCutInIdle = _isCutInIdle;
+            core.onCompleteReconnect += closeTimeoutView;
+            core.onEndReconnect += _onAllBack;
         }
         else
         {
@@ -138,8 +131,12 @@ public partial class Game
             core.onSetActiveConnectCheck -= _onSetActiveConnectCheck;
             core.onPlaySE -= _playSE;
             core.onCutIn -= _onMatchCutIn;
+            core.onClientTimeout -= openTimeoutView;
+            core.onCloseResult -= closeResultWindow;
             core.runHandRoutine = null;
             core.isCutInIdle = () => true;
+            core.onCompleteReconnect -= closeTimeoutView;
+            core.onEndReconnect -= _onAllBack;
         }
     }
 
@@ -226,7 +223,7 @@ public partial class Game
             case HB_CutIn.E_TYPE.GAME_FINISH:
                 openResultWindow();
                 break;
-            case HB_CutIn.E_TYPE.MY_TURN:
+            case HB_CutIn.E_TYPE.MY_TURN when !isMatchOver():
                 cardMng?.checkHand();
                 _onChangeTurn(false, (cardMng?.AreaCardCount ?? 0) > 0);
                 break;
@@ -315,8 +312,13 @@ public partial class Game
         }
     }
 
+    /// <summary>Three seats are out: the last place is settled and nobody has a turn to take.</summary>
+    private bool isMatchOver() => data.finishPlayer.Count >= PlayerCount - 1;
+
     public void _onRestartGame()
     {
+        // A turn banner that ended behind the last one must not leave the buttons up into the next deal.
+        _onChangeTurn(false, false);
         gameState = E_GAME_STATE.STAND_BY;
         stateTime = 0f;
         turnTime = TURN_TIME;

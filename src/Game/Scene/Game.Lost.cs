@@ -8,19 +8,11 @@ public partial class Game
     public const string WIN_TIMEOUT_SERVER = "Win_TimeoutServer";
     public const string WIN_RECONNECT_CLIENT = "Win_ReconnectClient";
     public const string WIN_RETURN = "Win_Return";
+    public const string WIN_TIMEOUT_VIEW = "Win_TimeOutView";
     public const float WAIT_SCAN_TIME = 6.0f;
 
     /// <summary>Seats whose phones left the room (not just lost their link).</summary>
     private readonly HashSet<byte> mDeparted = [];
-
-    /// <summary>
-    /// Hands a seat to a computer player. Until the computer players land this only marks the seat;
-    /// they replace it with their own hand-over.
-    /// </summary>
-    public Action<HB_PlayerUnit>? changeCpu;
-
-    /// <summary>A seat back in human hands (its phone returned).</summary>
-    public Action<HB_PlayerUnit>? removeCpu;
 
     private HB_PlayerUnit? resolve(HB_PlayerUnit unit) =>
         Room != null && Room.dicPlayer.TryGetValue(unit.nId, out var real) ? real : null;
@@ -36,7 +28,7 @@ public partial class Game
 
         if (!seat.IS_TIMEOUT)
         {
-            removeCpu?.Invoke(seat);
+            Net?.removeCpu(seat);
             listDisConnectUnit.Remove(seat);
             return;
         }
@@ -58,8 +50,55 @@ public partial class Game
         listDisConnectUnit.Add(seat);
     }
 
-    private void openTimeoutServer() =>
-        openPlaceholder(WIN_TIMEOUT_SERVER, "メッセージ", "Message", "接続を確認してください", "Connection Error", 2, _onWindowClick, GS_WindowMng.E_ADD_MODE.ADD);
+    private void openTimeoutServer()
+    {
+        var param = new Dictionary<string, string>
+        {
+            [GS_WindowMng.KEY_TITLE] = isJapanese ? "メッセージ" : "Message",
+            [GS_WindowMng.KEY_MESSAGE] = isJapanese ? "接続を確認してください" : "Connection Error",
+        };
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_TIMEOUT_SERVER, GS_WindowMng.WINDOW_PATH, param, _onWindowClick);
+    }
+
+    /// <summary>Guest: another seat's phone timed out (the host's notice).</summary>
+    public void openTimeoutView(byte seat)
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        var name = Room?.getPlayerName(seat) ?? "";
+        var param = new Dictionary<string, string>
+        {
+            [GS_WindowMng.KEY_TITLE] = isJapanese ? "メッセージ" : "Message",
+            [GS_WindowMng.KEY_MESSAGE] = name + (isJapanese ? " がタイムアウトしました" : " has timed out"),
+        };
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_TIMEOUT_VIEW, GS_WindowMng.WINDOW_PATH, param, null);
+    }
+
+    /// <summary>Host: every lost phone is back and has its table; the wait ends and its notice goes.</summary>
+    private void _onAllBack()
+    {
+        var windows = GS_WindowMng.getInstance();
+        var waiting = windows.getCurrentWindow() is { } top && top.gameObject.name == WIN_TIMEOUT_SERVER;
+        endReconnect();
+        if (waiting)
+        {
+            audio.playSE(SE_WIN_CLOSE);
+            windows.closeWindow(Net?.ResultWinId ?? 0);
+        }
+    }
+
+    /// <summary>Guest: the host has stopped waiting; the notice of the lost player goes.</summary>
+    private void closeTimeoutView()
+    {
+        var windows = GS_WindowMng.getInstance();
+        if (windows.getCurrentWindow() is { } top && top.gameObject.name == WIN_TIMEOUT_VIEW)
+        {
+            windows.prevWindow();
+        }
+    }
 
     /// <summary>Guest: a seat's phone timed out or came back.</summary>
     public void timeoutClient(HB_PlayerUnit unit)
@@ -90,7 +129,7 @@ public partial class Game
     }
 
     private void openReconnectClient() =>
-        openPlaceholder(WIN_RECONNECT_CLIENT, "通信エラー", "Connection lost", "再接続しますか？", "Reconnect to the room?", 2, _onWindowClick, GS_WindowMng.E_ADD_MODE.ADD);
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, WIN_RECONNECT_CLIENT, GS_WindowMng.WINDOW_PATH, null, _onWindowClick);
 
     /// <summary>The app came back to the foreground in a room match.</summary>
     public void _onActUnPause()
@@ -151,7 +190,8 @@ public partial class Game
             case (WIN_RECONNECT_CLIENT, GS_WindowMng.E_BTN_TYPE.R):
                 audio.playSE(SE_ENTER);
                 audio.playSE(SE_WIN_CLOSE);
-                windows.closeWindow(0);
+
+                // The window stays, waiting, until the table reloads.
                 Room?.be.restartCliant();
                 isReConnect = true;
                 break;
@@ -164,14 +204,15 @@ public partial class Game
             case (WIN_TIMEOUT_SERVER, GS_WindowMng.E_BTN_TYPE.R):
                 audio.playSE(SE_ENTER);
                 audio.playSE(SE_WIN_CLOSE);
-                windows.closeWindow(Net?.ResultWinId ?? 0);
+
+                // The window stays, waiting, until a phone comes back or the host plays on.
                 isReConnect = true;
                 StartCoroutine(waitScan());
                 break;
         }
     }
 
-    /// <summary>The series ends on this phone: home with nothing won, else the double-up (a plain notice for now).</summary>
+    /// <summary>The series ends on this phone: home with nothing won, else the double-up.</summary>
     private void wayOut()
     {
         audio.playSE(SE_ENTER);
@@ -184,7 +225,8 @@ public partial class Game
 
         audio.playSE(SE_WIN_OPEN);
         data.IsSingle = true;
-        openPlaceholder("Win_DoubleUp", "ダブルアップ", "Double up", "獲得したポイントを受け取ります。", "Collect the points you won.", 1, (_, _) => gotoHome());
+        markSeriesOver();
+        GS_WindowMng.getInstance().addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, HB_WinResult.WIN_DOUBLE_UP, GS_WindowMng.WINDOW_PATH, null, null);
     }
 
     public System.Collections.IEnumerator waitScan()
@@ -220,9 +262,10 @@ public partial class Game
     {
         foreach (var seat in listDisConnectUnit)
         {
-            if (changeCpu != null)
+            // The match layer's computer player takes the seat over and plays it to the end of the match.
+            if (Net != null)
             {
-                changeCpu(seat);
+                Net.changeCpu(seat);
             }
             else
             {

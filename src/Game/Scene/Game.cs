@@ -97,6 +97,9 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
     public HB_CardMng? cardMng;
     public HB_CutInMng? cutInMng;
 
+    /// <summary>The share card the result window photographs.</summary>
+    public HB_SsFrameMng? ss;
+
     public RectTransform? MyPlayerUnitPos { get; set; }
 
     private GameData data => GameData.getInstance();
@@ -117,6 +120,10 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
         btnSkip?.SetActive(false);
         fillSlots();
         loadResources();
+        ss = new HB_SsFrameMng();
+        ss.init();
+        ss.setUp();
+        ss.setChara(1 + data.random.Next(HB_SsFrameMng.CHARA_COUNT));
 
         cardMng = gameObject.GetComponent<HB_CardMng>();
         cutInMng = gameObject.GetComponent<HB_CutInMng>();
@@ -174,11 +181,11 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
             checkConnecTime = RECONNECT_CHECK_TIME;
             net.CanCheckConnect = false;
 
-            // The finish records come back with the table; kept, they would count twice.
-            data.finishPlayer.Clear();
-
-            // STAND-IN: the hand-over request of a reloaded table is not sent yet.
-            EngineLog.Warn("table: the reload asks the host for the table; the request itself is not wired yet");
+            net.sendRequestData();
+        }
+        else
+        {
+            sendLevelStart(data.MatchCount);
         }
 
         if (data.IsSingle)
@@ -311,7 +318,7 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
         }
 
         // A finished match has no turn to time (and the next-seat search has no seat to find).
-        if (data.finishPlayer.Count >= PlayerCount - 1)
+        if (isMatchOver())
         {
             return;
         }
@@ -530,6 +537,15 @@ public partial class Game : TemplateScene, IApplicationFocusHandler
             imgBg.sprite = GX_Sprite.getInstance().getSprite(bgKey((int)bg), "");
             imgBg.color = imgBg.sprite == null ? new Color(0.05f, 0.35f, 0.2f, 1f) : Color.white;
         }
+    }
+
+    public void setFrameSs(byte rank) => ss?.setFrame(rank);
+
+    /// <summary>The start of a match, for the analytics: the mode and the match number.</summary>
+    public void sendLevelStart(int match)
+    {
+        var mode = data.IsSingle ? "Single" : IsServer ? "Host" : "Guest";
+        GS_Analytics.sendEvent(GS_Analytics.E_DEFAULT.LEVEL_START, [mode, match]);
     }
 
     public void _onChangeTurn(bool isActiveOk, bool isActivePass)

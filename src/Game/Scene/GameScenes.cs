@@ -16,9 +16,8 @@ public static class GameScenes
         SceneManager.RegisterScene(BOOT, buildBoot);
         SceneManager.RegisterScene(GS_SceneMng.EMPTY_SCENE, () => { });
         SceneManager.RegisterScene("Test", () => SceneLayouts.placeholderScene<TemplateScene>("Test", "テスト", "Test", new Color(0.2f, 0.2f, 0.25f, 1f)));
-        // STAND-IN: the title and the home are plain placeholder scenes for now.
-        Resources.RegisterTemplate("Scene/Title", () => SceneLayouts.placeholderScene<Title>("Title", "大富豪", "Tycoon", new Color(0.07f, 0.30f, 0.18f, 1f)));
-        Resources.RegisterTemplate("Scene/Home", () => SceneLayouts.placeholderScene<Home>("Home", "ホーム", "Home", new Color(0.10f, 0.22f, 0.40f, 1f)));
+        Resources.RegisterTemplate("Scene/Title", TitleLayout.build);
+        Resources.RegisterTemplate("Scene/Home", HomeLayout.build);
         Resources.RegisterTemplate("Scene/Game", TableLayout.build);
         Resources.RegisterTemplate(Game.RECEIVE_STAMP_PATH, buildReceiveStamp);
         CutInTemplates.registerAll();

@@ -57,4 +57,7 @@ public abstract class SceneBase : Component
     public virtual void onClickEscape()
     {
     }
+
+    /// <summary>The scene's play phase has begun: it takes taps.</summary>
+    public virtual bool IsPlaying => false;
 }

@@ -49,7 +49,34 @@ public static class SceneLayouts
         return label;
     }
 
-    // STAND-IN: the title and home screens until they are built.
+    /// <summary>
+    /// The two canvases of a scene: a background picture (or, when it is missing, a plain colour)
+    /// filling the background canvas, and the UI canvas's "Layout" the scene's parts go into.
+    /// </summary>
+    public static (GameObject Root, GameObject Layout) sceneRoot(string rootName, string backgroundSprite, Color fallback)
+    {
+        var root = new GameObject(rootName);
+        root.transform.Stretch();
+        var bgCanvas = canvas("BG_Canvas", 0);
+        bgCanvas.transform.SetParent(root.transform, false);
+        var bgLayout = stretched(bgCanvas, "Layout");
+        var bg = child(bgLayout, "BG");
+        bg.transform.sizeDelta = new Vector2(1136f * GameDef.SCREEN_BG_SIZE, 1136f);
+        var image = bg.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.sprite = Resources.Load<Sprite>(backgroundSprite);
+        if (image.sprite == null)
+        {
+            EngineLog.Warn($"scene '{rootName}': no background '{backgroundSprite}'; a plain colour instead");
+            image.color = fallback;
+        }
+
+        var uiCanvas = canvas("UI_Canvas", 1);
+        uiCanvas.transform.SetParent(root.transform, false);
+        return (root, stretched(uiCanvas, "Layout"));
+    }
+
+    // STAND-IN: the transport test scene until it is built.
     /// <summary>
     /// A placeholder scene: a coloured background, the scene's name in both languages and a hint,
     /// with the scene script on the root object.

@@ -52,6 +52,7 @@ public static class TableLayout
         var cutIn = SceneLayouts.child(layout, "CutIn");
         cutIn.transform.sizeDelta = new Vector2(640f, 1136f);
 
+        HB_SsFrameMng.buildCanvas(root);
         root.AddComponent<HB_CardMng>();
         root.AddComponent<HB_CutInMng>().cutInPos = cutIn.transform;
         root.AddComponent<HB_AnimSe>();
@@ -174,7 +175,8 @@ public static class TableLayout
         close.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.25f);
         close.AddComponent<Button>().onClick.AddListener(() => root.GetComponent<Game>()?.onClick(close));
         close.SetActive(false);
-        var pal = image(layout, "Stamp_Pallet", "win_base", new Vector2(0f, -120f), new Vector2(600f, 340f), true);
+        // Above the own seat panel and the hand, so the player still sees their seat while choosing.
+        var pal = image(layout, "Stamp_Pallet", "win_base", new Vector2(0f, 20f), new Vector2(600f, 340f), true);
         var stamps = SceneLayouts.child(pal, "Stamps");
         var count = Config.isLoaded && Config.game.MaxSetStamp > 0 ? Config.game.MaxSetStamp : 8;
         for (var i = 0; i < count; i++)

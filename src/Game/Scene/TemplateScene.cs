@@ -18,6 +18,8 @@ public class TemplateScene : SceneBase
     public E_PHASE ePhase;
     public GameMain.E_SCENE eNextScene = GameMain.E_SCENE.HOME;
 
+    public override bool IsPlaying => ePhase == E_PHASE.PLAY;
+
     protected override void Awake()
     {
         ePhase = E_PHASE.SETUP;

@@ -185,14 +185,11 @@ public class WinCommon : GS_WindowBase
 
     public override void onClickEscape()
     {
-        var style = GetComponent<CP_DrawStyle>();
-        if (bEnableEscape && style != null && (style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN))
+        if (isEscapeShown())
         {
             onCloseButtonClick();
         }
     }
-
-    private bool isPlay() => GetComponent<CP_DrawStyle>()?.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
 
     public void onCloseButtonClick()
     {
@@ -211,9 +208,9 @@ public class WinCommon : GS_WindowBase
         }
     }
 
-    public void onRightButtonClick() => press(onRightClick, GS_WindowMng.E_BTN_TYPE.R);
+    public virtual void onRightButtonClick() => press(onRightClick, GS_WindowMng.E_BTN_TYPE.R);
 
-    public void onLeftButtonClick() => press(onLeftClick, GS_WindowMng.E_BTN_TYPE.L);
+    public virtual void onLeftButtonClick() => press(onLeftClick, GS_WindowMng.E_BTN_TYPE.L);
 
     public void onCenterButtonClick() => press(onCenterClick, GS_WindowMng.E_BTN_TYPE.C);
 

@@ -23,9 +23,13 @@ public static class WindowTemplates
         for (var n = 1; n <= 3; n++)
         {
             var nButtons = n;
-            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_Common" + n + "Button", () => buildCommon(nButtons, true));
-            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon(nButtons, false));
+            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_Common" + n + "Button", () => buildCommon<WinCommon>("Win_Common" + nButtons + "Button", nButtons, true));
+            Resources.RegisterTemplate(GS_WindowMng.WINDOW_PATH + "Win_CommonNoTitle" + n + "Button", () => buildCommon<WinCommon>("Win_Common" + nButtons + "Button", nButtons, false));
         }
+
+        HomeWindowTemplates.registerAll();
+        MatchWindowTemplates.registerAll();
+        HB_LobbyEntry.register();
     }
 
     /// <summary>A window root: panel, canvas group, draw style; the window component is added by the caller.</summary>
@@ -52,25 +56,16 @@ public static class WindowTemplates
         return style;
     }
 
-    private static GameObject buildCommon(int nButtons, bool bTitle)
+    /// <summary>The common dialog's tree with a window component of the caller's kind (the message windows that copy it).</summary>
+    public static GameObject buildCommon<T>(string sName, int nButtons, bool bTitle)
+        where T : WinCommon, new()
     {
-        var root = windowRoot("Win_Common" + nButtons + "Button", new Vector2(WINDOW_WIDTH, GS_WindowMng.COMMON_WINDOW_HEIGHT));
-        var window = root.AddComponent<WinCommon>();
+        var root = windowRoot(sName, new Vector2(WINDOW_WIDTH, GS_WindowMng.COMMON_WINDOW_HEIGHT));
+        var window = root.AddComponent<T>();
 
         if (bTitle)
         {
-            var title = SceneLayouts.child(root, "Title");
-            var t = title.transform;
-            t.anchorMin = new Vector2(0f, 1f);
-            t.anchorMax = new Vector2(1f, 1f);
-            t.pivot = new Vector2(0.5f, 1f);
-            t.anchoredPosition = new Vector2(0f, -16f);
-            t.sizeDelta = new Vector2(-32f, 78f);
-            var bar = title.AddComponent<Image>();
-            bar.sprite = WinCommon.commonSprite("win_title");
-            bar.type = ImageType.Sliced;
-            bar.raycastTarget = false;
-            label(title, "", 34, Color.white, new Vector2(-20f, 0f));
+            titleBar(root, "");
         }
 
         var message = SceneLayouts.stretched(root, "Message");
@@ -110,14 +105,31 @@ public static class WindowTemplates
         return root;
     }
 
-    private static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)
+    /// <summary>The title bar along the top of a window, with its "Text".</summary>
+    public static Text titleBar(GameObject root, string caption)
+    {
+        var title = SceneLayouts.child(root, "Title");
+        var t = title.transform;
+        t.anchorMin = new Vector2(0f, 1f);
+        t.anchorMax = new Vector2(1f, 1f);
+        t.pivot = new Vector2(0.5f, 1f);
+        t.anchoredPosition = new Vector2(0f, -16f);
+        t.sizeDelta = new Vector2(-32f, 78f);
+        var bar = title.AddComponent<Image>();
+        bar.sprite = WinCommon.commonSprite("win_title");
+        bar.type = ImageType.Sliced;
+        bar.raycastTarget = false;
+        return label(title, caption, 34, Color.white, new Vector2(-20f, 0f));
+    }
+
+    public static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)
     {
         var go = SceneLayouts.stretched(parent, "Text");
         go.transform.sizeDelta = sizeOffset;
         return SceneLayouts.label(go, value, size, color);
     }
 
-    private static void button(GameObject row, string name, string caption, string sprite, float x, float width, Action onClick)
+    public static GameObject button(GameObject row, string name, string caption, string sprite, float x, float width, Action onClick)
     {
         var go = SceneLayouts.child(row, name);
         go.transform.anchoredPosition = new Vector2(x, 0f);
@@ -128,9 +140,10 @@ public static class WindowTemplates
         image.sprite = WinCommon.commonSprite(sprite);
         image.type = ImageType.Sliced;
         label(go, caption, 30, Color.white, Vector2.Zero);
+        return go;
     }
 
-    private static void closeButton(GameObject root, Action onClick)
+    public static void closeButton(GameObject root, Action onClick)
     {
         var go = SceneLayouts.child(root, "CloseButton");
         var t = go.transform;

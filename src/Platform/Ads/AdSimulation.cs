@@ -21,6 +21,9 @@ public sealed class AdSimulation
 
     public double RewardAmount { get; set; } = 1;
 
+    /// <summary>At a video's end the close comes before the reward (some networks report them so).</summary>
+    public bool RewardAfterClose { get; set; }
+
     /// <summary>The developer setting TYCOON_CONSENT that picks the consent case a desktop run acts out.</summary>
     public const string ENV_CONSENT = "TYCOON_CONSENT";
 

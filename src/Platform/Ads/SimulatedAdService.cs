@@ -20,6 +20,13 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
 
     public bool CanRequestAds => Simulation.Status is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
+    /// <summary>
+    /// The video and the consent form are on the game's screen, which ends them: the video by the
+    /// player's close button or the end of its countdown, the form by the player's answer. Off, the
+    /// video is a bare timer and the form answers as the simulation says.
+    /// </summary>
+    public bool PlayedOnScreen { get; set; }
+
     /// <summary>The video being shown now, if any.</summary>
     public SimulatedRewardedAd? Showing { get; internal set; }
 
@@ -33,11 +40,48 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
     {
         if (Simulation.Status is ConsentStatus.Required or ConsentStatus.Unknown && Simulation.FormError == null)
         {
+            if (PlayedOnScreen)
+            {
+                holdForm("consent_form", onDismissed);
+                return;
+            }
+
             answerForm();
         }
 
         Log.Write("consent_form", ("status", Simulation.Status.ToString()), ("error", Simulation.FormError));
         After(0, () => onDismissed(Simulation.FormError));
+    }
+
+    /// <summary>A consent form waiting on the game's screen for the player's answer, if any.</summary>
+    public bool IsFormShowing => mPendingForm != null;
+
+    /// <summary>The player answered the form on the screen: consent (obtained) or not (still required).</summary>
+    public void AnswerForm(bool consent)
+    {
+        if (mPendingForm is not { } pending)
+        {
+            return;
+        }
+
+        mPendingForm = null;
+        Simulation.Status = consent ? ConsentStatus.Obtained : ConsentStatus.Required;
+        Log.Write(pending.Kind, ("status", Simulation.Status.ToString()), ("error", null));
+        After(0, () => pending.OnDismissed(null));
+    }
+
+    private (string Kind, Action<string?> OnDismissed)? mPendingForm;
+
+    private void holdForm(string kind, Action<string?> onDismissed)
+    {
+        if (mPendingForm != null)
+        {
+            Log.Write(kind + "_refused", ("reason", "a form is already showing"));
+            After(0, () => onDismissed("a consent form is already showing"));
+            return;
+        }
+
+        mPendingForm = (kind, onDismissed);
     }
 
     public void LoadConsentForm(Action<string?> onLoaded)
@@ -48,6 +92,12 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
 
     public void ShowConsentForm(Action<string?> onDismissed)
     {
+        if (Simulation.FormError == null && PlayedOnScreen)
+        {
+            holdForm("consent_form_show", onDismissed);
+            return;
+        }
+
         if (Simulation.FormError == null)
         {
             answerForm();
@@ -135,12 +185,13 @@ public class SimulatedAdService(AdSimulation simulation, JsonLineLog log) : IAdS
     internal void After(float seconds, Action work) => mTimers.Add((Math.Max(seconds, 0f), work));
 
     /// <summary>Starts the video's timer; a subclass may hold it for a script to end.</summary>
-    protected internal virtual void OnShow(SimulatedRewardedAd ad) =>
-        After(Simulation.VideoSeconds, () =>
+    protected internal virtual void OnShow(SimulatedRewardedAd ad)
+    {
+        if (!PlayedOnScreen)
         {
-            ad.Earn();
-            ad.Close();
-        });
+            After(Simulation.VideoSeconds, () => ad.PlayToTheEnd());
+        }
+    }
 
     private void answerForm() =>
         Simulation.Status = Simulation.FormAnswerConsent ? ConsentStatus.Obtained : ConsentStatus.Required;

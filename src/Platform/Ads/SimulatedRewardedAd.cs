@@ -42,6 +42,21 @@ public sealed class SimulatedRewardedAd(SimulatedAdService service) : IRewardedA
         mOnEarned!(service.Simulation.RewardAmount);
     }
 
+    /// <summary>The video ran to its end: the reward, and the close (in the order the simulation asks).</summary>
+    public void PlayToTheEnd()
+    {
+        if (service.Simulation.RewardAfterClose)
+        {
+            Close();
+            Earn();
+        }
+        else
+        {
+            Earn();
+            Close();
+        }
+    }
+
     /// <summary>The user closed the video (early or at its end).</summary>
     public void Close()
     {

@@ -24,7 +24,10 @@ public sealed partial class SocketRadio : IBleRadio, IDisposable
         mCentralId = RandomU64();
     }
 
-    private IPAddress BindAddress => mOptions.LanPlay ? IPAddress.Any : IPAddress.Loopback;
+    private IPAddress BindAddress => BindAddressOf(mOptions);
+
+    /// <summary>Where every socket of a radio with these options is bound: loopback unless LAN play is on.</summary>
+    public static IPAddress BindAddressOf(SocketRadioOptions options) => options.LanPlay ? IPAddress.Any : IPAddress.Loopback;
 
     public void Initialize(bool asCentral, bool asPeripheral, Action onSuccess, Action<string> onError)
     {

@@ -36,6 +36,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false, "radio: sockets bind to 127.0.0.1, this machine only")]
+    [InlineData(true, "radio: sockets bind to 0.0.0.0, beacons also to the local network (--lan)")]
+    public void RoomsStayOnThisMachineUnlessLanPlayIsAskedFor(bool lan, string said)
+    {
+        // Only what the radio would bind is looked at: the run opens no room and sends nothing.
+        using var dir = new TempDir();
+        string[] args = ["--headless", "--quit-after", "0.5", "--data-dir", dir.File("data")];
+        var result = AppProcess.Run(lan ? [.. args, "--lan"] : args);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(said, result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("a name without .png", "shot.jpg", false, "must end in .png")]
     [InlineData("the headless host", "shot.png", true, "cannot be taken with --headless")]
     public void AScreenshotThatCannotBeTakenIsRefusedBeforeTheRun(string why, string name, bool headless, string said)

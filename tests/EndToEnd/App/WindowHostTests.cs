@@ -22,10 +22,10 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(game.Quit() == 0, game.ToString());
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        // The title's green felt, and light ink where its name stands: the picture holds the
-        // scene the boot changed to, not a cleared or black buffer.
-        var middle = png.Pixel(270, 200);
-        Assert.True(middle.G > middle.R + 30 && middle.G > middle.B + 20, $"felt expected at the centre, found {middle}");
+        // The title's night sky at the top, and light cards and ink where its name stands: the
+        // picture holds the scene the boot changed to, not a cleared or black buffer.
+        var sky = png.Pixel(270, 40);
+        Assert.True(sky.B > sky.G + 20 && sky.B > sky.R, $"night sky expected at the top, found {sky}");
         Assert.True(Count(png, 0, 330, 540, 500, p => p.R > 180 && p.G > 180 && p.B > 160) > 500, "no text where the title's name stands");
     }
 
@@ -44,10 +44,16 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         game.Xdotool("mousemove", "--window", window, "270", "640");
 
         // Each key and button is held until the game has seen it go down, so no press can fall
-        // between two frames. Escape must reach the title as its back key and leave the window open.
+        // between two frames. Escape must reach the title as its back key and leave the window open:
+        // the title asks whether to quit, and Escape again closes the question.
         game.Xdotool("keydown", "Escape");
         game.WaitForState("back scene Title");
         game.Xdotool("keyup", "Escape");
+        game.WaitForState("window Win_ShutDown");
+        game.Xdotool("keydown", "Escape");
+        game.WaitForState("back window");
+        game.Xdotool("keyup", "Escape");
+        game.WaitForState("no window");
 
         // The tap goes through the real pointer into the title's own play phase.
         game.Xdotool("mousedown", "1");
@@ -56,9 +62,9 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         game.WaitFor(l => l.StartsWith("state release ", StringComparison.Ordinal));
         game.WaitForState("scene Home");
         game.WaitForState("play Home");
-        var bg = game.Screenshot(dir.File("home.png")).Pixel(270, 200);
+        var bg = game.Screenshot(dir.File("home.png")).Pixel(8, 480);
         Assert.True(game.Quit() == 0, game.ToString());
-        Assert.True(bg.B > bg.G && bg.B > bg.R + 30, $"the home's blue expected after the tap, found {bg}");
+        Assert.True(bg.G > bg.R + 20 && bg.G > bg.B, $"the home's forest expected after the tap, found {bg}");
     }
 
     public static TheoryData<string, string, Dictionary<string, string?>, bool> NoWindowCases => new()

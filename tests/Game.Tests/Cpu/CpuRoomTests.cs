@@ -28,10 +28,11 @@ public class CpuRoomTests
 
     /// <summary>
     /// The seat table as every phone must agree on it. A taken-over seat keeps its lost player's
-    /// badge on the guests while the host clears it, so a computer seat's badge is left out.
+    /// badge on the guests while the host clears it, so a computer seat's badge is left out; so is
+    /// its lost mark, which only the host keeps (for the phone's return).
     /// </summary>
     private static string Seats(RoomRig.Phone phone) => string.Join(" | ", phone.room.seats.Seats.Select(s =>
-        $"{s.nId}:{s.nBLtId}/{s.sName}/{s.nIcon}/{(s.IS_CPU ? "cpu" : s.nBadge.ToString())}{(s.IS_TIMEOUT ? "lost" : "")}"));
+        $"{s.nId}:{s.nBLtId}/{s.sName}/{s.nIcon}/{(s.IS_CPU ? "cpu" : s.nBadge.ToString())}{(s.IS_TIMEOUT && !s.IS_CPU ? "lost" : "")}"));
 
     /// <summary>Hands just dealt or exchanged: every phone records every seat's hand alike.</summary>
     private static void AssertSameHands(RoomRig rig, ulong[] expected)
@@ -162,6 +163,63 @@ public class CpuRoomTests
         // Each guest sees the four gifts once: nobody answers a gift twice.
         Assert.All(rig.Present.Skip(1), p => Assert.Equal(4, applied[p]));
         Play(rig);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_computer_plays_the_seat_of_a_lost_guest_to_the_end_of_the_series()
+    {
+        var rig = new RoomRig(2, seed: 31);
+        rig.Form();
+        var faults = new List<string>();
+        CpuTable.UseCpu(rig.Host, faults);
+        CpuTable.CheckCpuPlays(rig.Guests[1], faults, own: false);
+        var sent = new List<byte>();
+        rig.Host.room.actSendMess += (m, _) =>
+        {
+            if (m is HB_MessAddCpu add)
+            {
+                sent.Add(add.nSeat);
+            }
+        };
+        rig.StartMatch(seed: 8);
+        var lost = rig.Guests[0];
+        var seat = lost.Seat;
+        var moves = 0;
+        rig.Host.room.actSendMess += (m, _) => moves += m is HB_MessPullOut { nSeat: var s } && s == seat || m is HB_MessPass { nSeat: var p } && p == seat ? 1 : 0;
+        Play(rig, () =>
+        {
+            // The link dies; the host stops waiting and a computer takes the seat.
+            rig.Host.be.forceTimeout(lost.data.BltUserId);
+            lost.Left = true;
+            rig.Settle();
+            Assert.True(rig.Host.room.seats.getSeat(seat)!.IS_TIMEOUT);
+            rig.Host.match.changeCpu(rig.Host.room.seats.getSeat(seat)!);
+            rig.Settle();
+        });
+
+        Assert.Contains(seat, sent);
+        Assert.True(moves > 0, "the computer never moved for the lost seat");
+        Assert.All(rig.Present, p => Assert.True(p.room.seats.getSeat(seat) is { IS_CPU: true, sName: "CPU" }));
+        for (var match = 2; match <= Tycoon.Game.MATCH_MAX; match++)
+        {
+            NextMatch(rig, seed: 40 + match);
+            var expected = CpuTable.AfterExchange(rig.Host.rules, CpuTable.Hands(rig.Host));
+            foreach (var phone in rig.Present)
+            {
+                CpuTable.OpenExchange(phone);
+            }
+
+            // The computer gives (or answers) for the lost seat like every other seat.
+            FinishExchange(rig);
+            AssertSameHands(rig, expected);
+            Assert.True(rig.Host.room.seats.getSeat(seat)!.IsExchange);
+            Play(rig);
+            Assert.Equal([1, 2, 3, 4], rig.Host.data.finishPlayer.Select(f => (int)f.nRank).Order());
+        }
+
+        Assert.Equal(Tycoon.Game.MATCH_MAX, rig.Host.data.MatchCount);
+        Assert.All(rig.Present, p => Assert.Equal(Tycoon.Game.MATCH_MAX, p.data.MatchCount));
         Assert.Empty(faults);
     }
 

@@ -41,13 +41,13 @@ public sealed class BootFlowTests : IDisposable
         var from = "Title";
         foreach (var (scene, prev) in road)
         {
-            // The placeholder scenes move on at a tap anywhere; the table leaves by its own way home.
-            game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
+            // The title and the home move on by their own buttons; the table leaves by its own way home.
+            game.Host.RunUntil(() => BootedGame.IsPlaying(from), 900, from + " to play");
             Leave(from);
-            game.Host.RunUntil(() => GameObject.Find(from) == null, 600, "the old scene to go");
+            game.Host.RunUntil(() => GameObject.Find(from) == null, 600, "the old scene " + from + " to go");
             game.RunUntilScene(scene);
             Assert.Equal(prev, BootedGame.Main.getPrevScene());
-            Assert.Single(EngineObject.FindObjectsOfType<TemplateScene>());
+            Assert.Single(EngineObject.FindObjectsOfType<SceneBase>());
             from = scene;
         }
     }
@@ -59,7 +59,7 @@ public sealed class BootFlowTests : IDisposable
         string Track() => audio.audioBGM?.clip?.name ?? "";
 
         game.RunUntilScene("Title");
-        game.Host.RunFrames(2);
+        game.Host.RunUntil(() => BootedGame.IsPlaying("Title"), 900, "the title to play");
         Assert.Equal(GameDef.BGM_TITLE_A, Track());
         var titleTime = audio.getBgmTime();
 
@@ -99,19 +99,23 @@ public sealed class BootFlowTests : IDisposable
         {
             table.gotoHome();
         }
+        else if (from == "Title")
+        {
+            game.Host.Click("Title/UI_Canvas/Layout/" + Title.TAP_AREA);
+        }
         else
         {
-            game.Host.TapAt(new System.Numerics.Vector2(270, 480));
+            game.Host.Click("Home/UI_Canvas/Layout/Single/Btn_Single_on");
         }
     }
 
     private void Walk(string from, string to)
     {
-        game.Host.RunUntil(() => GameObject.Find(from)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, from + " to play");
+        game.Host.RunUntil(() => BootedGame.IsPlaying(from), 900, from + " to play");
         Leave(from);
         game.Host.RunUntil(() => GameObject.Find(from) == null, 600, from + " to go");
         game.RunUntilScene(to);
-        game.Host.RunUntil(() => GameObject.Find(to)!.GetComponent<TemplateScene>()!.ePhase == TemplateScene.E_PHASE.PLAY, 600, to + " to play");
+        game.Host.RunUntil(() => BootedGame.IsPlaying(to), 900, to + " to play");
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public sealed class BootedGame : IDisposable
         }
     }
 
+    /// <summary>The named scene takes taps: its play phase has begun.</summary>
+    public static bool IsPlaying(string scene) => GameObject.Find(scene)?.GetComponent<SceneBase>()?.IsPlaying == true;
+
     public void Dispose()
     {
         GameReset.resetForTests();

@@ -44,12 +44,12 @@ public sealed class FadeRoadTests : IDisposable
     private static bool Covered => Overlay.getState() == CP_DrawStyle.E_ACT_STATE.PLAY && Overlay.GetComponent<CanvasGroup>()!.alpha == 1f;
 
     /// <summary>Runs until a scene script named <paramref name="name"/> exists; every frame it may appear in, the screen is covered.</summary>
-    private TemplateScene WaitForScene(string name)
+    private SceneBase WaitForScene(string name)
     {
         for (var i = 0; i < 300; i++)
         {
             host.RunFrames(1);
-            var scene = EngineObject.FindObjectOfType<TemplateScene>();
+            var scene = EngineObject.FindObjectOfType<SceneBase>();
             if (scene != null && scene.GetType().Name == name)
             {
                 Assert.True(Covered, $"the {name} scene appeared on an uncovered screen");
@@ -60,9 +60,9 @@ public sealed class FadeRoadTests : IDisposable
         throw new Xunit.Sdk.XunitException($"scene {name} never came; start-up ran: {string.Join(", ", GameMain.getInstance().listInitTrace)}");
     }
 
-    private void WaitForPlay(TemplateScene scene)
+    private void WaitForPlay(SceneBase scene)
     {
-        host.RunUntil(() => scene.ePhase == TemplateScene.E_PHASE.PLAY, 120, scene.GetType().Name + " playing");
+        host.RunUntil(() => BootedGame.IsPlaying(scene.gameObject.name), 120, scene.GetType().Name + " playing");
         Assert.Equal(CP_DrawStyle.E_ACT_STATE.WAIT, Overlay.getState());
         Assert.False(Overlay.gameObject.activeSelf);
     }
@@ -73,14 +73,14 @@ public sealed class FadeRoadTests : IDisposable
         host.RunFrames(1);
         Assert.True(Covered, "the app opens on a covered screen");
 
-        var title = WaitForScene("Title");
-        Assert.True(GS_FadeMng.getInstance()!.isFade() || title.ePhase == TemplateScene.E_PHASE.SETUP);
+        var title = (Title)WaitForScene("Title");
+        Assert.True(GS_FadeMng.getInstance()!.isFade() || title.ePhase == Title.E_PHASE.NONE);
         WaitForPlay(title);
 
-        foreach (var next in new[] { "Home", "Game" })
+        foreach (var (next, button) in new[] { ("Home", "Title/UI_Canvas/Layout/" + Title.TAP_AREA), ("Game", "Home/UI_Canvas/Layout/Single/Btn_Single_on") })
         {
-            host.TapAt(new Vector2(270f, 480f));
-            Assert.True(GS_FadeMng.getInstance()!.isFade(), "the fade-out runs from the tap");
+            host.Click(button);
+            host.RunUntil(() => GS_FadeMng.getInstance()!.isFade(), 120, "the fade-out after the tap");
             Assert.Equal(GS_FadeMng.E_TYPE.OUT, GS_FadeMng.getInstance()!.getFadeType());
             var scene = WaitForScene(next);
             WaitForPlay(scene);
@@ -95,7 +95,11 @@ public sealed class FadeRoadTests : IDisposable
         GS_FadeMng.getInstance()!.startFadeOut();
         host.RunUntil(() => !GS_FadeMng.getInstance()!.isFade(), 120, "covered");
         GameMain.getInstance().changeScene(GameMain.E_SCENE.HOME);
-        WaitForPlay(WaitForScene("Home"));
+
+        // The home waits for its mission check until no window is open: the fade-in is what ends here.
+        var home = (Home)WaitForScene("Home");
+        host.RunUntil(() => home.ePhase == Home.E_PHASE.CHECK_MISSION, 120, "the home's fade-in to end");
+        Assert.False(Overlay.gameObject.activeSelf);
         Assert.Equal(id, windows.getCurrentWindowId());
         Assert.Equal(CP_DrawStyle.E_ACT_STATE.PLAY, windows.dicWindow[id].GetComponent<CP_DrawStyle>()!.getState());
         Assert.Contains("stay", host.TextsOnScreen());

@@ -19,6 +19,15 @@ public sealed class PlatformGame : IDisposable
         Game = new BootedGame(() => GS_PlatformServices.ads = Ads);
         Application.persistentDataPath = dataDir;
         Game.Host.RunUntil(() => GS_Ads.getInstance().Is_Init || GS_Ads.getInstance().Is_InitFailed, 120, "the end of the consent chain");
+
+        // The title's own start-up (its reminder, its first video, its start event) is over before
+        // a test begins, and the slot is empty again, so a test sees only what it does itself.
+        Game.Host.RunUntil(() => BootedGame.IsPlaying("Title"), 900, "the title to play");
+        Game.Host.RunFrames(1);
+        GS_Ads.getInstance().cleanReward(null);
+        GS_PushMng.reset();
+        GameData.getInstance().PushId = 0;
+        GameData.getInstance().setPlayerPrefs(GameData.E_PREFS.PUSH_ID, 0);
     }
 
     public BootedGame Game { get; }

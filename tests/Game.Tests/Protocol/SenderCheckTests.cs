@@ -116,7 +116,7 @@ public class SenderCheckTests
     [MemberData(nameof(GuestActs))]
     public void The_host_lets_a_guest_act_only_for_its_own_seat(string content, byte sender, string? reason)
     {
-        var context = new TestContext(isServer: true);
+        var context = exchangeContext();
         context.dueRequests.Add((3, (byte)HB_GameNetMng.E_MESS_TYPE.REQUEST_DATA));
 
         var fault = check(context, content, sender);
@@ -129,6 +129,55 @@ public class SenderCheckTests
         {
             Assert.Contains(reason, fault, StringComparison.Ordinal);
         }
+    }
+
+    /// <summary>The exchange of a second match: seat 2 took place 1, seat 3 place 2, seat 1 place 3, the computer place 4; seats 2 and 3 have yet to give.</summary>
+    private static TestContext exchangeContext()
+    {
+        var context = new TestContext(isServer: true);
+        (context.places[1], context.places[2], context.places[3], context.places[4]) = (3, 1, 2, 4);
+        context.givers.UnionWith([2, 3]);
+        return context;
+    }
+
+    public static TheoryData<string, byte, string?> Gifts => new()
+    {
+        { "16 02 04 01 00 00 00 00 00 00 00 C0", 2, null },                                   // place 1, two aces to place 4
+        { "16 03 01 02 00 00 00 00 00 00 00 08", 3, null },                                   // place 2, one two to place 3
+        { "16 02 04 02 00 00 00 00 00 00 00 80", 2, "claims place 2, the seat took place 1" }, // lies about its place
+        { "16 02 03 01 00 00 00 00 00 00 00 C0", 2, "not its partner" },                      // to place 2 instead of 4
+        { "16 02 01 01 00 00 00 00 00 00 00 C0", 2, "not its partner" },
+        { "16 02 04 01 00 00 00 00 00 00 00 80", 2, "place 1 gives 2 cards" },                 // one card short
+        { "16 03 01 02 00 00 00 00 00 00 00 0C", 3, "place 2 gives 1 cards" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gifts))]
+    public void A_gift_comes_from_the_giver_s_real_place_to_its_real_partner(string content, byte sender, string? reason)
+    {
+        var fault = check(exchangeContext(), content, sender);
+
+        if (reason == null)
+        {
+            Assert.Null(fault);
+        }
+        else
+        {
+            Assert.Contains(reason, fault, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_gift_is_taken_only_during_the_exchange_and_once()
+    {
+        const string gift = "16 02 04 01 00 00 00 00 00 00 00 C0";
+        var context = exchangeContext();
+        Assert.Null(check(context, gift, 2));
+
+        // Given once: a second gift of the same match, or any gift in play or in the first match, is dropped.
+        context.givers.Remove(2);
+        Assert.Equal("no exchange is due from this seat", check(context, gift, 2));
+        Assert.Equal("no exchange is due from this seat", check(new TestContext(isServer: true), gift, 2));
     }
 
     [Fact]

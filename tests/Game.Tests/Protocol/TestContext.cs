@@ -68,5 +68,14 @@ internal sealed class TestContext : IMessageContext
         }
     }
 
+    public readonly byte[] places = new byte[5];
+    public readonly HashSet<byte> givers = [];
+
+    public byte getPlace(byte nSeat) => nSeat < places.Length ? places[nSeat] : (byte)0;
+
+    public byte getSeatOfPlace(byte nPlace) => (byte)Math.Max(0, Array.IndexOf(places, nPlace, 1));
+
+    public bool isExchangeDue(byte nSeat) => givers.Contains(nSeat);
+
     public bool canServeRequest(byte nBltId, byte eType) => dueRequests.Contains((nBltId, eType));
 }

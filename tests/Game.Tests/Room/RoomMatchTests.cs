@@ -8,7 +8,7 @@ namespace Game.Tests.Room;
 /// </summary>
 public class RoomMatchTests
 {
-    private static void AssertSame(RoomRig rig, string when)
+    internal static void AssertSame(RoomRig rig, string when)
     {
         var present = rig.Present.ToList();
         var host = rig.Host;
@@ -19,6 +19,18 @@ public class RoomMatchTests
 
             // Each phone's own hand is the hand the host records for that seat.
             Assert.Equal(host.rules.getHandMask(phone.Seat), phone.rules.getHandMask(phone.Seat));
+        }
+
+        // Every phone holds every seat's hand as the host does, and draws as many cards as its counter says.
+        foreach (var phone in present)
+        {
+            foreach (var s in phone.room.seats.Seats)
+            {
+                Assert.True(host.rules.getHandMask(s.nId) == phone.rules.getHandMask(s.nId),
+                    $"{when}: seat {s.nId}'s hand differs on the phone of seat {phone.Seat}");
+                Assert.True(phone.rules.getHand(s.nId).Count == s.RemainingCard,
+                    $"{when}: seat {s.nId} holds {phone.rules.getHand(s.nId).Count} cards on the phone of seat {phone.Seat}, its counter says {s.RemainingCard}");
+            }
         }
 
         foreach (var phone in present)
@@ -42,7 +54,7 @@ public class RoomMatchTests
     /// One scripted turn for whoever holds it: the phone of the seat, or the host for a computer
     /// seat. Returns false when nobody can act yet.
     /// </summary>
-    private static bool ActOnce(RoomRig rig)
+    internal static bool ActOnce(RoomRig rig)
     {
         foreach (var phone in rig.Present)
         {

@@ -233,6 +233,6 @@ internal sealed class RoomRig
             + $"rev {rules.IsRevolution} tied {rules.IsTiedUp} "
             + $"left {string.Join(",", room.seats.Seats.Select(s => s.RemainingCard))} "
             + $"rank {string.Join(",", room.seats.Seats.Select(s => s.Rank))} "
-            + $"out {string.Join(",", data.finishPlayer.Select(f => $"{f.nId}:{f.nRank}{(f.isBan ? "b" : "")}{(f.isFall ? "f" : "")}"))}";
+            + $"out {string.Join(",", data.finishPlayer.OrderBy(f => f.nId).Select(f => $"{f.nId}:{f.nRank}{(f.isBan ? "b" : "")}{(f.isFall ? "f" : "")}"))}";
     }
 }

@@ -81,6 +81,38 @@ public sealed class TablePanelTests : IDisposable
     }
 
     [Fact]
+    public void On_an_own_turn_with_nothing_to_play_every_card_looks_unplayable_and_none_once_the_turn_is_over()
+    {
+        Assert.True(rig.Data.isMyTurn());
+        List<Engine.UI.Image> faces() => HeadlessHost.Resolve(TableRig.HAND).transform.Cast<RectTransform>()
+            .Select(t => t.gameObject).Where(g => g.activeSelf && g.GetComponent<HB_CardObj>() != null)
+            .Select(g => g.GetComponent<HB_CardObj>()!.image!).ToList();
+
+        // Nothing in the hand can follow the table.
+        rig.Cards.rules.setInteractableHand(false);
+        rig.Host.RunFrames(1);
+        Assert.All(faces(), f => Assert.NotEqual(Color.white, f.color));
+
+        rig.Cards.endMyTurn();
+        rig.Host.RunFrames(1);
+        Assert.All(faces(), f => Assert.Equal(Color.white, f.color));
+    }
+
+    [Fact]
+    public void The_open_palette_leaves_the_own_seat_panel_and_the_hand_in_view()
+    {
+        rig.Host.Click(Layout + "MyArea/MyArea/Btn_Stamp");
+        var palette = HeadlessHost.Resolve(Layout + "Stamp_Pallet").transform.GetWorldRect();
+        foreach (var path in new[] { "MyArea/MyArea/BG/MyPlayerUnitPos/Entry", "MyArea/MyArea/BG/CardArea" })
+        {
+            var other = HeadlessHost.Resolve(Layout + path).transform.GetWorldRect();
+            var overlap = palette.x < other.x + other.width && other.x < palette.x + palette.width
+                && palette.y < other.y + other.height && other.y < palette.y + palette.height;
+            Assert.False(overlap, $"the palette {palette} covers {path} {other}");
+        }
+    }
+
+    [Fact]
     public void A_stamp_sent_from_the_palette_comes_back_at_the_own_seat_and_closes_the_palette()
     {
         rig.Host.Click(Layout + "MyArea/MyArea/Btn_Stamp");

@@ -26,9 +26,25 @@ internal sealed class TableRig : IDisposable
             HB_GameNetMng.getInstance()!.core!.useScriptedSeats();
         }
 
+        StartSoloSeries(Host);
         BootedGame.Main.changeScene(GameMain.E_SCENE.GAME);
         Booted.RunUntilScene("Game");
         Table = GameObject.Find("Game")!.GetComponent<Tycoon.Game>()!;
+    }
+
+    /// <summary>What the home's solo start does, short of the home: this phone hosts alone and its start has come back.</summary>
+    public static void StartSoloSeries(HeadlessHost host)
+    {
+        var data = GameData.getInstance();
+        var core = HB_GameNetMng.getInstance()!.core!;
+        var started = false;
+        void onStart() => started = true;
+        core.onGameStart += onStart;
+        data.IsSingle = true;
+        HB_NetworkMng.getInstance()!.core!.startSingleHost();
+        core.changeGamePage();
+        host.RunUntil(() => started, 60, "the solo start to come back");
+        core.onGameStart -= onStart;
     }
 
     public BootedGame Booted { get; }

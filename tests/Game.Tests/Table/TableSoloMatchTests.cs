@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Tests.Framework;
+using Showcase;
 using Tycoon;
 using CutIn = Tycoon.HB_CutIn.E_TYPE;
 using State = Tycoon.Game.E_GAME_STATE;
@@ -188,7 +189,7 @@ public sealed class TableSeriesTests : IDisposable
         rig.Host.RunUntil(() => GameObject.Find(Tycoon.Game.WIN_RESULT) != null, 60 * 300, "the result window");
         var place = rig.Data.finishPlayer.Single(f => f.nId == rig.Data.MyPlayerId).nRank;
         rig.Host.RunFrames(30);
-        rig.Host.Click("Boot/Common_Canvas/Window/Win_Result/Button/CenterButton");
+        rig.Host.Click("Boot/Common_Canvas/Window/Win_Result/Button/Btn_ReStart");
         rig.RunUntilState(State.STAND_BY, 120);
         Assert.Equal(2, rig.Data.MatchCount);
         rig.RunUntilState(State.EXCHANGE, 600);

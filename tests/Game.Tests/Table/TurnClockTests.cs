@@ -80,4 +80,16 @@ public sealed class TurnClockTests : IDisposable
         rig.Table.onApplicationFocus(true);
         Assert.InRange(before - rig.Table.turnTime, 9.9f, 10.1f);
     }
+
+    [Fact]
+    public void The_windows_focus_reaches_the_table_clock()
+    {
+        rig.Data.IsSingle = false;
+        rig.Table.Net!.IsStopTime = true;
+        rig.Table.turnTime = 30f;
+        rig.Host.SetFocus(false);
+        rig.Host.RunFrames(60 * 10);
+        rig.Host.SetFocus(true);
+        Assert.InRange(30f - rig.Table.turnTime, 9.9f, 10.2f);
+    }
 }

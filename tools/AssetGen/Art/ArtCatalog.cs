@@ -32,5 +32,7 @@ public static class ArtCatalog
         {
             yield return s;
         }
+
+        yield return CharaArt.Sheet();
     }
 }

@@ -202,7 +202,7 @@ public partial class HB_CardMng
     /// <summary>
     /// Lays out a seat's hand in hand order and drops the pictures of cards that left it. The own
     /// hand fans across the bottom with the picked cards raised; unplayable cards darken while any
-    /// card can be played.
+    /// card can be played, and every card darkens on an own turn with nothing to play.
     /// </summary>
     public void layoutHand(byte seat)
     {
@@ -234,7 +234,7 @@ public partial class HB_CardMng
         shown.Sort((a, b) => cards.IndexOf(a.card!).CompareTo(cards.IndexOf(b.card!)));
         var own = seat == rules.MyPlayerId;
         var spacing = own ? Math.Min(OWN_SPACING, 540f / Math.Max(1, shown.Count - 1)) : OTHER_SPACING;
-        var anyPlayable = own && shown.Any(o => o.card!.getInteractable() && o.card.IsTouchable);
+        var anyPlayable = own && (rules.isHandChecked || shown.Any(o => o.card!.getInteractable() && o.card.IsTouchable));
         for (var i = 0; i < shown.Count; i++)
         {
             var o = shown[i];

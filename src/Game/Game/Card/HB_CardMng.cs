@@ -256,6 +256,23 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     public int generatePullOutCard(ulong cards, E_ROLE areaState, byte? nSeat = null)
     {
         var n = rules.generatePullOutCard(cards, areaState);
+        layAreaGroup(nSeat ?? match.CurrentTurnPlayer);
+        return n;
+    }
+
+    /// <summary>The table a returning phone is handed: laid as it stands, shown at the seat that played it.</summary>
+    public void restoreArea(ulong cards, E_ROLE role, byte nPlayedBy, bool isRevolution, bool isTiedUp, bool[] tiedUpSuits)
+    {
+        rules.restoreArea(cards, role, isRevolution, isTiedUp, tiedUpSuits);
+        if (rules.areaCards.Count > 0)
+        {
+            layAreaGroup(nPlayedBy);
+        }
+    }
+
+    private void layAreaGroup(int seat)
+    {
+        var n = rules.areaCards.Count;
         var groupAngle = sGroupAngles[cosmeticRange?.Invoke(0, sGroupAngles.Length) ?? 0];
         var angles = new float[n];
         for (var b = 0; b < n; b++)
@@ -263,8 +280,7 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
             angles[b] = HB_CardRules.getCardAngle(b, n);
         }
 
-        onLayAreaGroup?.Invoke(nSeat ?? match.CurrentTurnPlayer, new List<HB_Card>(rules.areaCards), groupAngle, angles);
-        return n;
+        onLayAreaGroup?.Invoke(seat, new List<HB_Card>(rules.areaCards), groupAngle, angles);
     }
 
     public void resetArea(bool isFlow, bool isFLowCard) => rules.resetArea(isFlow, isFLowCard);

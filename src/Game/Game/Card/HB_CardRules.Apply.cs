@@ -56,6 +56,37 @@ public sealed partial class HB_CardRules
         return areaCards.Count;
     }
 
+    /// <summary>
+    /// Lays the table as the host reports it to a returning phone: the last play, the revolution and
+    /// the lock exactly as given. No rule runs on it: the play was judged when it was made, and
+    /// judging it again would flip the revolution or clear the table a second time.
+    /// </summary>
+    public void restoreArea(ulong cards, HB_CardMng.E_ROLE role, bool isRevolution, bool isTiedUp, bool[] tiedUpSuits)
+    {
+        areaCards.Clear();
+        prevArea.Clear();
+        var valid = (cards & GameDef.ALL) != 0 && role is >= HB_CardMng.E_ROLE.SINGLE and <= HB_CardMng.E_ROLE.SEQUENCE;
+        areaRole = valid ? role : HB_CardMng.E_ROLE.NONE;
+        handRole = HB_CardMng.E_ROLE.NONE;
+        if (valid)
+        {
+            appendCards(areaCards, cards & GameDef.ALL);
+            foreach (var card in areaCards)
+            {
+                card.turnOver(true);
+                card.pullOut();
+            }
+
+            sortByNum(areaCards);
+        }
+
+        IsRevolution = isRevolution;
+        IsTiedUp = valid && isTiedUp;
+        IsChangeTurn = true;
+        onRevolution?.Invoke(IsRevolution);
+        onTiedUp?.Invoke(IsTiedUp, IsTiedUp ? tiedUpSuits : noFlags);
+    }
+
     /// <summary>Empties the table list; with <paramref name="isFlow"/> the trick ends (the revolution stays).</summary>
     public void resetArea(bool isFlow, bool isFLowCard)
     {

@@ -6,8 +6,12 @@ namespace Tycoon;
 /// </summary>
 public sealed partial class HB_CardRules
 {
+    /// <summary>The own hand was checked for this turn: until the turn ends its unplayable cards look unplayable.</summary>
+    public bool isHandChecked;
+
     public void checkHand()
     {
+        isHandChecked = true;
         sequenceList.Clear();
         var h = hand;
         foreach (var card in h)

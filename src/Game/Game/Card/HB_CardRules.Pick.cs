@@ -278,6 +278,7 @@ public sealed partial class HB_CardRules
     /// <summary>The turn moved away: every own card lowered and not clickable, nothing picked.</summary>
     public void endMyTurn()
     {
+        isHandChecked = false;
         foreach (var card in hand)
         {
             card.setAnimBool(false);

@@ -64,6 +64,8 @@ public partial class HB_GameNetMng : SingletonMono<HB_GameNetMng>
 
     public void sendClientTimeOut(byte nId) => Core.sendClientTimeOut(nId);
 
+    public void sendRequestData() => Core.sendRequestData();
+
     protected override void Update()
     {
         // Made once the room layer has its core, which waits for the end of start-up.

@@ -57,6 +57,9 @@ public sealed partial class HB_MatchCore
             case HB_MessId m when m.eType == (byte)HB_GameNetMng.E_MESS_TYPE.CLIENT_TIMEOUT:
                 onClientTimeout?.Invoke(m.nId);
                 break;
+            case HB_MessReturnData or HB_MessReturnUserData or HB_MessReturnCardData:
+                receiveHandOver(message);
+                break;
             default:
                 receiveEmpty((HB_GameNetMng.E_MESS_TYPE)message.eType, nBltId);
                 break;
@@ -134,6 +137,11 @@ public sealed partial class HB_MatchCore
             case HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT:
                 IsStopTime = false;
                 CanCheckConnect = true;
+                onCompleteReconnect?.Invoke();
+                break;
+            case HB_GameNetMng.E_MESS_TYPE.REQUEST_DATA or HB_GameNetMng.E_MESS_TYPE.REQUEST_USER_DATA
+                or HB_GameNetMng.E_MESS_TYPE.REQUEST_CARD_DATA when IsServer:
+                serveRequest(eType, nBltId);
                 break;
         }
     }
@@ -167,11 +175,14 @@ public sealed partial class HB_MatchCore
         data.match.Rank[nSeat] = nRank;
     }
 
-    private void applyDeal(HB_MessDealCard m)
+    private void applyDeal(HB_MessDealCard m) => layHand(m.nSeat, m.card, false);
+
+    /// <summary>A seat's hand from a mask: dealt (the own hand card by card), or handed back to a returning phone.</summary>
+    private void layHand(byte nSeat, ulong card, bool isReConnect)
     {
-        if (m.nSeat == data.MyPlayerId)
+        if (nSeat == data.MyPlayerId)
         {
-            var routine = cardMng._generateMyHandCardDelay(m.nSeat, m.card, false, false);
+            var routine = cardMng._generateMyHandCardDelay(nSeat, card, false, isReConnect);
             if (runHandRoutine != null)
             {
                 runHandRoutine(routine);
@@ -185,10 +196,10 @@ public sealed partial class HB_MatchCore
         }
         else
         {
-            cardMng.generateHandCard(m.nSeat, m.card, true);
+            cardMng.generateHandCard(nSeat, card, true);
         }
 
-        setRemainingCard(m.nSeat, countCards(m.card));
+        setRemainingCard(nSeat, countCards(card));
     }
 
     private void nextMatch()
@@ -208,8 +219,11 @@ public sealed partial class HB_MatchCore
 
         // The card manager resets the table, the hands and the match state (finish list, last
         // sender, match count) together.
+        mEndExchangeSent = false;
+        var resultWinId = ResultWinId;
         ResultWinId = 0;
         cardMng.resetGame(IsServer ? mRandom.Next : null);
+        onCloseResult?.Invoke(resultWinId);
     }
 
     private void endExchange()

@@ -53,6 +53,13 @@ public sealed partial class HB_MatchCore
         return true;
     }
 
+    /// <summary>
+    /// Host: a seat has yet to give in this match. A guest may open its exchange before the host
+    /// does (its deal shows sooner), so the phase counts from the restart, not from this phone's
+    /// own opening; every seat has given once the phase is over, and in the first match none gives.
+    /// </summary>
+    public bool isExchangeDue(byte nId) => !mEndExchangeSent && seat(nId) is { IsExchange: false };
+
     /// <summary>Another phone's gift or answer, on receipt (the host has acknowledged and relayed it already).</summary>
     public void _receiveExchange(HB_MessExchange m)
     {

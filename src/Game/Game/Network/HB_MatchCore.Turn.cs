@@ -20,12 +20,11 @@ public sealed partial class HB_MatchCore
         }
 
         onPlaySE?.Invoke(SE_CARD_PLAY);
-        if (IsServer)
-        {
-            cardMng.pullOutOtherPlayer(m.nSeat, m.card);
-        }
 
-        var n = cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole, m.nSeat);
+        // Every phone keeps every seat's hand (the deal hands all four to all), so every phone
+        // takes the played cards out of it: the drawn hand and the counter must agree.
+        cardMng.pullOutOtherPlayer(m.nSeat, m.card);
+        cardMng.generatePullOutCard(m.card, (HB_CardMng.E_ROLE)m.nRole, m.nSeat);
         if (m.IsFinish)
         {
             goOut(m.nSeat);
@@ -42,7 +41,7 @@ public sealed partial class HB_MatchCore
         }
 
         cardMng.IsChangeTurn = true;
-        setRemainingCard(m.nSeat, (seat(m.nSeat)?.RemainingCard ?? 0) - n);
+        setRemainingCard(m.nSeat, cardMng.getHand(m.nSeat).Count);
         announceTurn();
         checkSkip();
     }
@@ -173,6 +172,9 @@ public sealed partial class HB_MatchCore
     private void _onAddFinish(byte nId, byte rank)
     {
         cardMng.clearHand(nId);
+
+        // Its cards leave the table with it (the seat left last too): the counter follows the drawn hand.
+        setRemainingCard(nId, 0);
         if (rank is >= 1 and <= HB_CardRules.SEAT_COUNT)
         {
             onCutIn?.Invoke(sPlaceCutIn[rank - 1], room.getPlayerName(nId));

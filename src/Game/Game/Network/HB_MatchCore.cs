@@ -50,6 +50,11 @@ public sealed partial class HB_MatchCore
         room.isStartGame = () => IsStartGame;
         room.getRecordedHand = seat => this.cardMng.rules.getHandMask(seat);
         room.getNextSeatOf = getNextSeat;
+        room.getPlaceOf = s => s is >= 1 and <= HB_CardRules.SEAT_COUNT ? this.cardMng.rules.seatRank[s] : (byte)0;
+        room.getSeatOfPlaceOf = p => this.cardMng.rules.seatOfRank(p);
+        room.isExchangeDueOf = isExchangeDue;
+        room.canServeRequestOf = canServeRequest;
+        room.actTimeoutPlayer += _onSeatBack;
         data.match.onAddFinish += _onAddFinish;
         data.match.onFall += () => onCutIn?.Invoke(E_CUT_IN.FALL, "");
         bindCardMng(cardMng);
@@ -164,6 +169,9 @@ public sealed partial class HB_MatchCore
 
     /// <summary>A seat's phone timed out, as the host announced it.</summary>
     public event Action<byte>? onClientTimeout;
+
+    /// <summary>The next match has begun: the result window of the last one (its id) closes, whatever stands above it.</summary>
+    public event Action<int>? onCloseResult;
 
     /// <summary>The own hand's deal routine: the seconds to wait between cards. Run at once when unset.</summary>
     public Action<IEnumerable<float>>? runHandRoutine;

@@ -100,7 +100,7 @@ public static class HB_MessageValidator
             case HB_MessStamp m:
                 return checkOwnSeat(m.nSeat, sender, context);
             case HB_MessExchange m:
-                return checkOwnSeat(m.nGiver, sender, context) ?? checkHand(m.nGiver, m.card, context);
+                return checkOwnSeat(m.nGiver, sender, context) ?? checkGift(m, context) ?? checkHand(m.nGiver, m.card, context);
             default:
                 var eType = message.eType;
                 if (eType is (byte)HB_GameNetMng.E_MESS_TYPE.REQUEST_DATA
@@ -151,6 +151,31 @@ public static class HB_MessageValidator
         }
 
         return BitOperations.PopCount(m.card) <= 2 ? null : "more than two cards";
+    }
+
+    /// <summary>
+    /// Host: a gift only in the exchange, once per match, from the place the giver really took,
+    /// to the seat that place trades with, with as many cards as that place gives.
+    /// </summary>
+    private static string? checkGift(HB_MessExchange m, IMessageContext context)
+    {
+        if (!context.isExchangeDue(m.nGiver))
+        {
+            return "no exchange is due from this seat";
+        }
+
+        var place = context.getPlace(m.nGiver);
+        if (place is < 1 or > SEAT_COUNT || place != m.nRank)
+        {
+            return $"claims place {m.nRank}, the seat took place {place}";
+        }
+
+        if (m.nReceiver != context.getSeatOfPlace(GameDef.EXCHANGE_RANK[place]))
+        {
+            return "gives to a seat that is not its partner";
+        }
+
+        return BitOperations.PopCount(m.card) == GameDef.EXCHANGE_CARDS[place] ? null : $"place {place} gives {GameDef.EXCHANGE_CARDS[place]} cards";
     }
 
     private static string? checkReturnData(HB_MessReturnData m)

@@ -40,6 +40,14 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IAppli
 
     public void startGest(string sServerID) => Core.startGest(sServerID);
 
+    public bool joinRoom(string sServerID) => Core.joinRoom(sServerID);
+
+    public bool canRejoin => Core.canRejoin;
+
+    public bool rejoin() => Core.rejoin();
+
+    public void giveUpRejoin() => Core.giveUpRejoin();
+
     public void stopNetwork() => Core.stopNetwork();
 
     public void forceStop() => Core.forceStop();
@@ -69,8 +77,16 @@ public partial class HB_NetworkMng : SingletonMono<HB_NetworkMng>, Engine.IAppli
         {
             storePref = data.setPlayerPrefs,
             MaxPlayNum = Config.isLoaded ? Config.game.MaxPlayNum : GameDef.GAME_PLAYER_MAX,
+            Limits = Config.isLoaded ? HB_MessageLimits.of(Config.game) : HB_MessageLimits.Unbounded,
+            isJapaneseNow = () => GameMaster.getLanguage() == SystemLanguage.Japanese,
         };
+
+        // Who enters, leaves or drops, and a room that is disbanded, slide in as banners over any screen.
+        room.onToast = text => GS_BannerMng.getInstance()?.entry(text, "");
         attach(room);
+
+        // The seat row of the room windows waits in the cache for them.
+        GS_ResourceMng.getInstance()?.load<Engine.GameObject>(HB_LobbyEntry.KEY, HB_LobbyEntry.PATH);
         be.setup();
     }
 

@@ -69,14 +69,23 @@ public sealed partial class HB_RoomCore : IMessageContext
     /// <summary>The seat a pass from the given seat hands the turn to.</summary>
     public Func<byte, byte>? getNextSeatOf;
 
+    /// <summary>A seat's place in the last match, the seat of a place, and whether a seat has yet to give.</summary>
+    public Func<byte, byte>? getPlaceOf;
+    public Func<byte, byte>? getSeatOfPlaceOf;
+    public Func<byte, bool>? isExchangeDueOf;
+
     /// <summary>Whether a hand-over request from this phone is due now (reconnection).</summary>
     public Func<byte, byte, bool>? canServeRequestOf;
 
     /// <summary>Writes a stored setting; the single-instance layer binds it to the settings store.</summary>
     public Action<GameData.E_PREFS, object>? storePref;
 
-    /// <summary>The language of the toasts.</summary>
-    public bool IsJapanese { get; set; }
+    /// <summary>The language of the toasts, read at each toast (the player may switch it in the options).</summary>
+    public Func<bool>? isJapaneseNow;
+
+    private bool mIsJapanese;
+
+    public bool IsJapanese { get => isJapaneseNow?.Invoke() ?? mIsJapanese; set => mIsJapanese = value; }
 
     public bool IS_CONTACT { get; private set; }
 
@@ -132,6 +141,56 @@ public sealed partial class HB_RoomCore : IMessageContext
     }
 
     public void startGest(string sServerID) => be.startClient(SERVER_NAME, data.BltCliantId, sServerID);
+
+    /// <summary>A room id as guests type it: exactly four ASCII digits.</summary>
+    public static bool isRoomId(string? sServerID) => sServerID is { Length: 4 } && sServerID.All(char.IsAsciiDigit);
+
+    /// <summary>
+    /// Guest: looks for the room with this id and joins it once its host finds this phone. The id
+    /// is stored, so that after a restart of the app the title can offer to rejoin. False, and
+    /// nothing started, for an id that is not four digits.
+    /// </summary>
+    public bool joinRoom(string sServerID)
+    {
+        if (!isRoomId(sServerID))
+        {
+            return false;
+        }
+
+        forgetFrames();
+        data.IsSingle = false;
+        data.BltServerId = sServerID;
+        storePref?.Invoke(GameData.E_PREFS.BLT_SERVERID, sServerID);
+        startGest(sServerID);
+        return true;
+    }
+
+    /// <summary>Whether the stored ids name a room this phone played in and may rejoin.</summary>
+    public bool canRejoin => data.BltUserId > HOST_ID && isRoomId(data.BltServerId);
+
+    /// <summary>
+    /// Guest, after a restart of the app: looks for the stored room again. Its host takes this phone
+    /// back into its seat by the stored user id, and the table then asks for the match as it stands.
+    /// </summary>
+    public bool rejoin()
+    {
+        if (!canRejoin)
+        {
+            return false;
+        }
+
+        forgetFrames();
+        data.IsSingle = false;
+        startGest(data.BltServerId);
+        return true;
+    }
+
+    /// <summary>The player gave up the rejoin offer: the stored seat is forgotten.</summary>
+    public void giveUpRejoin()
+    {
+        data.BltUserId = 0;
+        storePref?.Invoke(GameData.E_PREFS.BLT_USERID, 0);
+    }
 
     /// <summary>Leaves the room in order: the others hear of it through the leave frame.</summary>
     public void stopNetwork()
@@ -233,6 +292,12 @@ public sealed partial class HB_RoomCore : IMessageContext
     public ulong getHand(byte nSeat) => getRecordedHand?.Invoke(nSeat) ?? 0;
 
     public byte getNextSeat(byte nCurrent) => getNextSeatOf?.Invoke(nCurrent) ?? 0;
+
+    public byte getPlace(byte nSeat) => getPlaceOf?.Invoke(nSeat) ?? 0;
+
+    public byte getSeatOfPlace(byte nPlace) => getSeatOfPlaceOf?.Invoke(nPlace) ?? 0;
+
+    public bool isExchangeDue(byte nSeat) => isExchangeDueOf?.Invoke(nSeat) ?? false;
 
     public bool canServeRequest(byte nBltId, byte eType) => canServeRequestOf?.Invoke(nBltId, eType) ?? false;
 }

@@ -26,6 +26,15 @@ public interface IMessageContext
     /// <summary>The seat a pass from the current seat hands the turn to.</summary>
     byte getNextSeat(byte nCurrent);
 
+    /// <summary>Host: a seat's place in the last match (0 before the first has ended).</summary>
+    byte getPlace(byte nSeat);
+
+    /// <summary>Host: the seat that took this place in the last match, or 0.</summary>
+    byte getSeatOfPlace(byte nPlace);
+
+    /// <summary>Host: whether this seat has yet to give in this match's exchange (false outside the exchange).</summary>
+    bool isExchangeDue(byte nSeat);
+
     /// <summary>Host: whether this request of the hand-over is due from this phone now.</summary>
     bool canServeRequest(byte nBltId, byte eType);
 }

@@ -42,4 +42,14 @@ public class GS_WindowBase : Component
     public virtual void onClickEscape()
     {
     }
+
+    /// <summary>Fully shown: the only state in which a window's buttons act.</summary>
+    public bool isPlay() => GetComponent<CP_DrawStyle>()?.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
+
+    /// <summary>The back key acts while the window is shown or still showing, and escape is allowed.</summary>
+    public bool isEscapeShown()
+    {
+        var style = GetComponent<CP_DrawStyle>();
+        return bEnableEscape && style != null && (style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN);
+    }
 }

@@ -120,7 +120,8 @@ public class GameMain : Singleton<GameMain>
             GS_TouchEffect.getInstance()?.playEffect();
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // A video or a consent form on screen takes the back key too: only its own buttons end it.
+        if (Input.GetKeyDown(KeyCode.Escape) && !GS_AdsVideo.isPlaying && !GS_AdsConsent.isShowing)
         {
             var windows = GS_WindowMng.getInstance();
             if (windows.isDrawWindow())

@@ -1,13 +1,14 @@
 using Engine;
+using Tycoon;
 using Role = Tycoon.HB_CardMng.E_ROLE;
 
-namespace Tycoon;
+namespace Showcase;
 
 /// <summary>
-/// A stand-in for the computer players, for tools and tests only (the game never adds it): on the
-/// host, a computer seat whose turn it is plays what the rules' searches find, or passes, a moment
-/// after the banners are gone. The real computer players attach to the match layer's computer
-/// check instead, and this stays off wherever that check is set.
+/// A stand-in player for the showcase and the table tests (the game has its own computer players):
+/// on the host, a computer seat (and, if asked, the own seat) whose turn it is plays what the rules'
+/// searches find, or passes, a moment after the banners are gone. It stays off wherever the match
+/// layer's own computer check is set.
 /// </summary>
 public sealed class GameStandInSeats : Component
 {
@@ -17,15 +18,18 @@ public sealed class GameStandInSeats : Component
 
     /// <summary>The own seat is played too (for a tool's unattended look at a match).</summary>
     public bool playOwn;
+
+    /// <summary>Only the own seat is played, beside the game's own computer players.</summary>
+    public bool ownOnly;
     private float mTimer;
 
     protected override void Update()
     {
-        var table = gameObject.GetComponent<Game>();
+        var table = gameObject.GetComponent<Tycoon.Game>();
         var net = table?.Net;
         var data = GameData.getInstance();
-        if (table == null || net == null || net.Core.onCheckCpu != null || table.cardMng is not { } mng
-            || table.gameState != Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
+        if (table == null || net == null || (net.Core.onCheckCpu != null && !ownOnly) || table.cardMng is not { } mng
+            || table.gameState != Tycoon.Game.E_GAME_STATE.GAME || table.ePhase != TemplateScene.E_PHASE.PLAY
             || HB_CutInMng.getInstance()?.IsDuringCutIn == true || !table.IsServer)
         {
             mTimer = 0f;
@@ -34,7 +38,7 @@ public sealed class GameStandInSeats : Component
 
         var seat = data.CurrentTurnPlayer;
         var own = seat == data.MyPlayerId;
-        if ((own && !playOwn) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
+        if ((own && !playOwn) || (!own && ownOnly) || data.isFinish(seat) || data.finishPlayer.Count >= table.PlayerCount - 1)
         {
             mTimer = 0f;
             return;
