@@ -12,11 +12,6 @@ public sealed class WindowSession : IDisposable
     /// <summary>Only a hang ends a wait: a cold start on a loaded machine is far below this.</summary>
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(120);
 
-    private const string Launcher = """
-        echo "display $DISPLAY $XAUTHORITY"
-        exec "$@"
-        """;
-
     private readonly Process process;
     private readonly List<string> lines = [];
     private readonly List<string> errors = [];
@@ -27,14 +22,14 @@ public sealed class WindowSession : IDisposable
 
     public WindowSession(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo("xvfb-run")
+        var psi = new ProcessStartInfo("bash")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["-a", "bash", "-c", Launcher, "session", "dotnet", Repo.AppDll(), .. args])
+        foreach (var a in (string[])["-c", Xvfb.Launcher, "session", "dotnet", Repo.AppDll(), .. args])
         {
             psi.ArgumentList.Add(a);
         }
@@ -63,7 +58,6 @@ public sealed class WindowSession : IDisposable
 
         var shown = WaitFor(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         display["DISPLAY"] = shown[1];
-        display["XAUTHORITY"] = shown.Length > 2 ? shown[2] : "";
     }
 
     /// <summary>Everything printed so far, for failure messages.</summary>
@@ -165,6 +159,9 @@ public sealed class WindowSession : IDisposable
             psi.Environment[key] = value;
         }
 
+        // The display has no access control of its own; a cookie file of another display would only get in the way.
+        psi.Environment.Remove("XAUTHORITY");
+
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -205,7 +202,7 @@ public sealed class WindowSession : IDisposable
         }
 
         process.WaitForExit();
-        return process.ExitCode;
+        return int.Parse(WaitFor(l => l.StartsWith("exit status ", StringComparison.Ordinal))["exit status ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Ends the copy at once, as a phone that loses power: it answers nothing more.</summary>
