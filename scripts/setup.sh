@@ -50,3 +50,27 @@ ensure_dotnet_restore() {
     export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
     dotnet restore Tycoon.slnx -v quiet >&2
 }
+
+# What the game's build reads: the sources and project files, the build settings and the SDK choice.
+# The assets are not among them: the game reads them from the tree at run time.
+BUILD_INPUTS=(src Directory.Build.props Directory.Packages.props global.json BannedSymbols.txt .editorconfig)
+
+# Beside the built game: the key of the inputs it was last built from (by ./play or ./test).
+PLAY_STAMP="$PWD/src/App/bin/Release/net10.0/.build-inputs"
+
+# Prints a key that changes whenever a build input does: in a git checkout the tracked files' blob
+# ids plus size and time of every changed or new file; elsewhere size and time of every input.
+build_inputs_key() {
+    {
+        if git rev-parse --is-inside-work-tree >/dev/null 2>&1; then
+            git ls-files -s -- "${BUILD_INPUTS[@]}"
+            git status --porcelain --untracked-files=all -- "${BUILD_INPUTS[@]}" | while IFS= read -r line; do
+                local file=${line:3}
+                file=${file##* -> }
+                echo "$line $(stat -c '%s %Y' -- "$file" 2>/dev/null || echo gone)"
+            done
+        else
+            find "${BUILD_INPUTS[@]}" \( -name bin -o -name obj \) -prune -o -type f -printf '%p %s %T@\n' 2>/dev/null | sort
+        fi
+    } | cksum
+}

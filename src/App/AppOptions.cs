@@ -22,6 +22,8 @@ public sealed record AppOptions
           --screenshot FILE       write a PNG of the window ...
           --after SECONDS         ... once the game clock passes SECONDS (default 0)
           --quit-after SECONDS    quit once the game clock passes SECONDS
+          --dev                   developer build: the home's transport test, button
+                                  names and the memory and frame-rate box on screen
           --lan                   let copies on the local network join rooms
                                   (default: only copies on this machine)
           --help                  show this text
@@ -46,6 +48,9 @@ public sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The developer build: the transport test, the debug labels and the profiler.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Rooms reach the local network; without it nothing listens beyond 127.0.0.1.</summary>
     public bool Lan { get; init; }
 
@@ -62,6 +67,7 @@ public sealed record AppOptions
         double? quit = null;
         int? bench = null;
         var help = false;
+        var dev = false;
         var lan = false;
 
         for (var i = 0; i < args.Count; i++)
@@ -98,6 +104,9 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--dev":
+                    dev = true;
                     break;
                 case "--lan":
                     lan = true;
@@ -204,6 +213,7 @@ public sealed record AppOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(getEnv)),
             Headless = headless,
+            Dev = dev,
             Seed = seed,
             Language = language ?? SystemLanguage(),
             ScreenshotPath = shot == null ? null : Path.GetFullPath(shot),

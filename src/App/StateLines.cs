@@ -93,6 +93,10 @@ public sealed class StateLines : IFrameWatcher
             else if (driver?.take(command) == true)
             {
             }
+            else if (command.StartsWith("where ", StringComparison.Ordinal))
+            {
+                say(where(host, command["where ".Length..].Trim()));
+            }
             else if (command.Length > 0)
             {
                 say("unknown command " + command);
@@ -100,6 +104,23 @@ public sealed class StateLines : IFrameWatcher
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// "at PATH X Y": the centre of the named object in window pixels (y down), where a driver
+    /// such as xdotool presses it; "at PATH none" when it is missing or inactive.
+    /// </summary>
+    private static string where(IHost host, string path)
+    {
+        var go = GameObject.Find(path);
+        if (go == null || !go.activeInHierarchy)
+        {
+            return "at " + path + " none";
+        }
+
+        var centre = go.transform.GetWorldRect().center;
+        var p = Engine.UI.CanvasSpace.ForWindow(host.WindowWidth, host.WindowHeight).ToWindow(centre);
+        return FormattableString.Invariant($"at {path} {p.X:F0} {p.Y:F0}");
     }
 
     private void reportScene()

@@ -11,6 +11,12 @@ namespace Showcase;
 /// </summary>
 public static class Program
 {
+    // Game time runs this much faster than real time between the pictures.
+    private const float FastForward = 8f;
+
+    // Far beyond any wait of a match on a slow machine; only a stuck table reaches it.
+    private const int MaxFrames = 60 * 120;
+
     private static readonly (string Name, int Buttons, string TitleJa, string TitleEn, string MessageJa, string MessageEn)[] Dialogs =
     [
         ("Win_One", 1, "お知らせ", "Notice", "通信が切断されました。", "The connection was lost."),
@@ -20,9 +26,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "meta" or "lobby"))
+        if (args.Length < 2 || args[0] is not ("windows" or "table" or "widgets" or "effects" or "bench-blur" or "home" or "result" or "meta" or "devtools" or "lobby"))
         {
-            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|meta|lobby OUTDIR [--lang ja|en]");
+            Console.Error.WriteLine("usage: Showcase windows|table|widgets|effects|bench-blur|home|result|meta|devtools|lobby OUTDIR [--lang ja|en]");
             return 2;
         }
 
@@ -36,8 +42,13 @@ public static class Program
             return 2;
         }
 
-        var size = args[0] is "table" or "home" or "result" ? (640, 1136) : (540, 960);
-        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] != "bench-blur" }, out error);
+        if (args[0] == "devtools")
+        {
+            options = options with { Dev = true };
+        }
+
+        var size = args[0] is "table" or "home" or "result" or "devtools" ? (640, 1136) : (540, 960);
+        var host = RaylibHost.TryOpen(new RaylibHostOptions { Width = size.Item1, Height = size.Item2, FontPath = Path.Combine(Resources.AssetsRoot, "Fonts", "VL-PGothic-Regular.ttf"), Throttled = args[0] is not ("table" or "bench-blur") }, out error);
         if (host == null)
         {
             Console.Error.WriteLine(error);
@@ -58,7 +69,7 @@ public static class Program
 
             var runtime = new EngineRuntime(host);
             GameStart.boot();
-            runFor(runtime, 3.0);
+            runUntil(runtime, () => GameObject.Find("Title")?.GetComponent<Title>()?.ePhase == Title.E_PHASE.PLAY, "the title");
             var lang = options.Language == AppLanguage.Japanese ? "ja" : "en";
             if (args[0] == "bench-blur")
             {
@@ -94,6 +105,12 @@ public static class Program
             if (args[0] == "lobby")
             {
                 LobbyShots.photograph(runtime, host, outDir, lang);
+                return 0;
+            }
+
+            if (args[0] == "devtools")
+            {
+                DevToolShots.photograph(runtime, host, outDir, lang);
                 return 0;
             }
 
@@ -135,62 +152,108 @@ public static class Program
     }
 
     /// <summary>
-    /// A solo match with every seat played by the stand-in: photographed after the deal, mid-match,
-    /// and with the own turn come round (the own seat then waits, its playable cards marked).
+    /// A solo match against the game's own computer players, each picture taken at the state it is
+    /// named after: the deal, the start banner, mid-match with cards on the table, the own turn over
+    /// cards it can beat, the result and the next match's exchange.
+    /// The own seat is played here as a player would; the clock runs fast between the pictures.
     /// </summary>
     private static void photographTable(EngineRuntime runtime, RaylibHost host, string outDir, string lang)
     {
         // The real road: the title's tap, then the home's solo start.
         HomeShots.toHome(runtime);
         press(runtime, "Home/UI_Canvas/Layout/Single/Btn_Single_on");
-        for (var i = 0; i < 100 && GameObject.Find("Game") == null; i++)
+        Tycoon.Game? found = null;
+        runUntil(runtime, () => (found = EngineObject.FindObjectOfType<Tycoon.Game>()) != null, "the table scene");
+        var table = found!;
+        var data = GameData.getInstance();
+        var cutIns = HB_CutInMng.getInstance();
+        var own = new OwnSeat(table);
+        var plays = 0;
+        var area = 0;
+        void frame()
         {
-            runFor(runtime, 0.1);
-        }
-
-        runFor(runtime, 0.6);
-        var table = GameObject.Find("Game");
-
-        // Every seat, the own one included, is played by the stand-in at the pace the shots need.
-        HB_GameNetMng.getInstance()?.core?.useScriptedSeats();
-        var seats = table?.AddComponent<GameStandInSeats>();
-        if (seats != null)
-        {
-            seats.playOwn = true;
-            seats.ownOnly = true;
-        }
-
-        var shots = new (string Name, double Seconds, bool Own)[] { ("start", 1.1, true), ("deal", 2.4, true), ("mid", 9.0, true), ("turn", 6.0, false) };
-        foreach (var (name, seconds, own) in shots)
-        {
-            if (seats != null)
+            runtime.Frame();
+            if (table.cardMng is { } mng && mng.AreaCardCount != area)
             {
-                seats.playOwn = own;
+                area = mng.AreaCardCount;
+                plays += area > 0 ? 1 : 0;
             }
-
-            runFor(runtime, seconds);
-            shoot(host, outDir, $"table_{name}_{lang}.png");
         }
 
-        // The rest of the match at speed, the result, then the next match's exchange.
-        if (seats != null)
+        Time.timeScale = FastForward;
+        // The hand on its way from the deck: the deal under way.
+        runUntil(frame, () => table.gameState == Tycoon.Game.E_GAME_STATE.WAIT_GAME, "the deal");
+        settle(runtime, 0.7);
+        shoot(host, outDir, $"table_deal_{lang}.png");
+
+        // Play opens under the start banner.
+        runUntil(frame, () => table.gameState == Tycoon.Game.E_GAME_STATE.GAME && cutIns?.IsDuringCutIn == true, "the start banner");
+        settle(runtime, 0.5);
+        shoot(host, outDir, $"table_start_{lang}.png");
+
+        // The computers and the own seat have played a while, and cards lie on the table.
+        runUntil(frame, () => { own.play(); return plays >= 6 && area > 0 && idle(table) && !data.isMyTurn(); }, "cards on the table mid-match");
+        settle(runtime, 0.3);
+        shoot(host, outDir, $"table_mid_{lang}.png");
+
+        // The turn comes round to the own seat over cards it can beat, and it waits.
+        runUntil(frame, () =>
         {
-            seats.playOwn = true;
-            seats.wait = 0.05f;
-        }
+            own.play(waitWhenPlayable: true);
+            return data.isMyTurn() && idle(table) && area > 0 && own.canPlay();
+        }, "the own turn over cards it can beat");
+        settle(runtime, 0.5);
+        shoot(host, outDir, $"table_turn_{lang}.png");
 
-        for (var i = 0; i < 120 && GameObject.Find(Tycoon.Game.WIN_RESULT) == null; i++)
-        {
-            runFor(runtime, 0.5);
-        }
-
-        runFor(runtime, 1.0);
+        // The rest of the match, the result, then the next match's exchange through the result's own button.
+        runUntil(frame, () => { own.play(); return GameObject.Find(Tycoon.Game.WIN_RESULT) != null; }, "the result window");
+        settle(runtime, 1.0);
         shoot(host, outDir, $"table_result_{lang}.png");
-        // The result's own button starts the next match, as a player's tap would.
         GameObject.Find("Boot")?.transform.Find("Common_Canvas/Window/" + Tycoon.Game.WIN_RESULT + "/Button/Btn_ReStart")
             ?.gameObject.GetComponent<Engine.UI.Button>()?.onClick.Invoke();
-        runFor(runtime, 4.5);
+        runUntil(frame, () => table.gameState == Tycoon.Game.E_GAME_STATE.EXCHANGE && table.exchange?.activeInHierarchy == true && idle(table), "the next exchange");
+        settle(runtime, 0.6);
         shoot(host, outDir, $"table_exchange_{lang}.png");
+        Time.timeScale = 1f;
+    }
+
+    private static string where()
+    {
+        var table = EngineObject.FindObjectOfType<Tycoon.Game>();
+        var data = GameData.getInstance();
+        return table == null ? "no table" : $"state {table.gameState}, phase {table.ePhase}, turn {data.CurrentTurnPlayer} (own {data.MyPlayerId}), out {data.finishPlayer.Count}, banners {HB_CutInMng.getInstance()?.cutInList.Count}, window {GS_WindowMng.getInstance().isDrawWindow()}";
+    }
+
+    private static bool idle(Tycoon.Game table) =>
+        table.ePhase == TemplateScene.E_PHASE.PLAY && HB_CutInMng.getInstance()?.IsDuringCutIn != true && !GS_WindowMng.getInstance().isDrawWindow();
+
+    private static void runUntil(EngineRuntime runtime, Func<bool> done, string what) => runUntil(runtime.Frame, done, what);
+
+    private static void runUntil(Action frame, Func<bool> done, string what)
+    {
+        for (var i = 0; !done(); i++)
+        {
+            if (i >= MaxFrames)
+            {
+                throw new InvalidOperationException($"the showcase never reached {what}; {where()}");
+            }
+
+            frame();
+        }
+    }
+
+    /// <summary>Lets the animations of what was just reached come to rest, at the normal pace.</summary>
+    private static void settle(EngineRuntime runtime, double gameSeconds)
+    {
+        var scale = Time.timeScale;
+        Time.timeScale = 1f;
+        var end = Time.timeAsDouble + gameSeconds;
+        for (var i = 0; Time.timeAsDouble < end && i < MaxFrames; i++)
+        {
+            runtime.Frame();
+        }
+
+        Time.timeScale = scale;
     }
 
     /// <summary>A tap on a button, as its listeners hear it.</summary>

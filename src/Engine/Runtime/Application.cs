@@ -35,10 +35,14 @@ public static class Application
     /// <summary>Kept for callers that ask for a rate; the hosts decide (60 with vsync, or a fixed step).</summary>
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>Frames to wait for the screen's refresh; like the rate, the hosts decide (the window host waits for every one).</summary>
+    public static int vSyncCount { get; set; } = 1;
+
     internal static void Reset()
     {
         dataPath = null;
         isQuitting = false;
         targetFrameRate = 60;
+        vSyncCount = 1;
     }
 }

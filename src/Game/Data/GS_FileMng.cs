@@ -43,7 +43,7 @@ public static class GS_FileMng
     public static bool saveData<T>(OrderedDictionary<string, T>? dic, string name, string prefix)
         where T : class, new() => saveData(dic, defaultPath, name, prefix);
 
-    internal static bool saveData<T>(OrderedDictionary<string, T>? dic, string path, string name, string prefix)
+    public static bool saveData<T>(OrderedDictionary<string, T>? dic, string path, string name, string prefix)
         where T : class, new() => dic != null && saveRecords<T>(dic.Values, path, name, prefix);
 
     public static bool saveData<T>(List<T>? list, string prefix = "")
@@ -52,8 +52,12 @@ public static class GS_FileMng
     public static bool saveData<T>(List<T>? list, string name, string prefix)
         where T : class, new() => saveData(list, defaultPath, name, prefix);
 
-    internal static bool saveData<T>(List<T>? list, string path, string name, string prefix)
+    public static bool saveData<T>(List<T>? list, string path, string name, string prefix)
         where T : class, new() => list != null && saveRecords<T>(list, path, name, prefix);
+
+    /// <summary>One record saved as a file of that record alone.</summary>
+    public static bool saveData<T>(T? data, string prefix = "")
+        where T : class, new() => data != null && saveData(new List<T> { data }, prefix);
 
     /// <summary>Writes a text as a file without a table; false for an empty text, which writes nothing.</summary>
     internal static bool saveData_text(string text, string path, string name, string prefix)
@@ -88,7 +92,9 @@ public static class GS_FileMng
 
     // ---- load ----
 
-    public static bool isLocalData<T>() => File.Exists(getFilePath(defaultPath, typeof(T).Name, ""));
+    public static bool isLocalData<T>() => isLocalData(defaultPath, typeof(T).Name);
+
+    public static bool isLocalData(string path, string name) => File.Exists(getFilePath(path, name, ""));
 
     public static List<T>? loadData<T>()
         where T : class, new() => loadData<T>(typeof(T).Name);
@@ -96,10 +102,16 @@ public static class GS_FileMng
     public static List<T>? loadData<T>(string name)
         where T : class, new() => loadData<T>(defaultPath, name, "", null, E_CONDITION.AND);
 
+    public static List<T>? loadData<T>(string path, string name)
+        where T : class, new() => loadData<T>(path, name, "", null, E_CONDITION.AND);
+
     public static List<T>? loadData<T>(Dictionary<string, object>? conditions, E_CONDITION mode)
         where T : class, new() => loadData<T>(defaultPath, typeof(T).Name, "", conditions, mode);
 
-    internal static List<T>? loadData<T>(string path, string name, string prefix, Dictionary<string, object>? conditions, E_CONDITION mode)
+    public static List<T>? loadData<T>(string name, Dictionary<string, object>? conditions, string prefix, E_CONDITION mode)
+        where T : class, new() => loadData<T>(defaultPath, name, prefix, conditions, mode);
+
+    public static List<T>? loadData<T>(string path, string name, string prefix, Dictionary<string, object>? conditions, E_CONDITION mode)
         where T : class, new()
     {
         var rows = readRecords<T>(path, name, prefix, null, conditions, mode);
@@ -109,7 +121,10 @@ public static class GS_FileMng
     public static OrderedDictionary<string, T>? loadData_dic<T>(string keyProperty, string prefix = "", Dictionary<string, object>? conditions = null, E_CONDITION mode = E_CONDITION.AND)
         where T : class, new() => loadData_dic<T>(keyProperty, defaultPath, typeof(T).Name, prefix, conditions, mode);
 
-    internal static OrderedDictionary<string, T>? loadData_dic<T>(string keyProperty, string path, string name, string prefix, Dictionary<string, object>? conditions, E_CONDITION mode)
+    public static OrderedDictionary<string, T>? loadData_dic<T>(string keyProperty, string name, string prefix, Dictionary<string, object>? conditions, E_CONDITION mode)
+        where T : class, new() => loadData_dic<T>(keyProperty, defaultPath, name, prefix, conditions, mode);
+
+    public static OrderedDictionary<string, T>? loadData_dic<T>(string keyProperty, string path, string name, string prefix, Dictionary<string, object>? conditions, E_CONDITION mode)
         where T : class, new()
     {
         var keyIndex = Array.FindIndex(RecordShape<T>.Props, p => p.Name == keyProperty);

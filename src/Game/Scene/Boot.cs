@@ -15,6 +15,8 @@ public class Boot : Component
 
     protected override void Awake()
     {
+        // A phone starts the engine's online services here and does not wait; a desktop has none.
+        EngineLog.Info("online services: none on the desktop; analytics stay in the local log");
         GameMaster.editerLanguage = editerLanguage;
         DontDestroyOnLoad(gameObject);
     }

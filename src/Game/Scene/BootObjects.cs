@@ -59,6 +59,14 @@ public static class BootObjects
         network.AddComponent<HB_NetworkMng>().be = new GS_BltMng(GameLaunch.createRadio());
         network.AddComponent<HB_GameNetMng>();
 
+        if (GameLaunch.bDevelop)
+        {
+            var debug = SceneLayouts.child(boot, "Debug");
+            debug.AddComponent<Debug_ScreenDraw>();
+            debug.AddComponent<Debug_ButtonTrace>();
+            debug.AddComponent<GS_Profiler>().showFPS = true;
+        }
+
         WindowTemplates.registerAll();
         MenuTemplates.registerAll();
         Resources.RegisterTemplate(GS_BannerMng.TEMPLATE_PATH, buildBanner);

@@ -74,14 +74,6 @@ public partial class Game
         }
     }
 
-    private static System.Collections.IEnumerator runDelays(IEnumerable<float> routine)
-    {
-        foreach (var wait in routine)
-        {
-            yield return new WaitForSeconds(wait);
-        }
-    }
-
     /// <summary>
     /// The table's hooks on the match layer, added at creation and taken off when the table goes:
     /// the layer outlives every table, and one table's hooks never replace another listener's.
@@ -146,7 +138,7 @@ public partial class Game
 
     private static void _playSE(string se) => GS_AudioMng.getInstance().playSE(se);
 
-    private void _runHandRoutine(IEnumerable<float> routine) => StartCoroutine(runDelays(routine));
+    private void _runHandRoutine(IEnumerable<float> routine) => StartCoroutine(HB_CardMng.delays(routine));
 
     // Computers move only while no banner is showing; the queue asks them again when it runs empty.
     private bool _isCutInIdle() => cutInMng == null || !cutInMng.IsDuringCutIn;

@@ -15,7 +15,7 @@ public static class GameScenes
     {
         SceneManager.RegisterScene(BOOT, buildBoot);
         SceneManager.RegisterScene(GS_SceneMng.EMPTY_SCENE, () => { });
-        SceneManager.RegisterScene("Test", () => SceneLayouts.placeholderScene<TemplateScene>("Test", "テスト", "Test", new Color(0.2f, 0.2f, 0.25f, 1f)));
+        SceneManager.RegisterScene("Test", () => TestLayout.build());
         Resources.RegisterTemplate("Scene/Title", TitleLayout.build);
         Resources.RegisterTemplate("Scene/Home", HomeLayout.build);
         Resources.RegisterTemplate("Scene/Game", TableLayout.build);

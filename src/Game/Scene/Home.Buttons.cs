@@ -56,6 +56,10 @@ public partial class Home
             case "Btn_AddCoin_on" when isLoadedReward:
                 startReward(E_REWARD.COIN);
                 break;
+            case "Btn_Test" when GameLaunch.bDevelop:
+                eNextScene = GameMain.E_SCENE.TEST;
+                _onStartGame();
+                break;
             case "Btn_Gacha_on" or "Capsuletoy":
                 openGacha(go);
                 break;

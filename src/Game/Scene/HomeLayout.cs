@@ -49,6 +49,12 @@ public static class HomeLayout
 
         menu(layout, root, ja);
 
+        // The transport test is for developers only: players never see the way in.
+        if (GameLaunch.bDevelop)
+        {
+            button(layout, root, "Btn_Test", "btn_grey", "TEST", new Vector2(230f, 330f), new Vector2(130f, 60f), 24);
+        }
+
         // Last, so that while it shows it covers every other home button.
         var capsule = HB_Gacha.build(layout, false);
         capsule.GetComponent<Button>()!.onClick.AddListener(() => root.GetComponent<Home>()?.onClick(capsule));

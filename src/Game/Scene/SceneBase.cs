@@ -4,8 +4,9 @@ using Engine;
 namespace Tycoon;
 
 /// <summary>
-/// The base of every scene script: finds the scene's two canvases, fits them to the screen and
-/// registers the scene's back-key handler with the main loop.
+/// The base of every scene script: finds the scene's two canvases, keeps the UI canvas in front of
+/// the background one, fits them to the screen and registers the scene's back-key handler with the
+/// main loop.
 /// </summary>
 public abstract class SceneBase : Component
 {
@@ -30,6 +31,13 @@ public abstract class SceneBase : Component
         {
             goLayout = goCanvasUI.transform.Find("Layout")?.gameObject;
             goCanvasUI.transform.localPosition = Vector2.Zero;
+        }
+
+        // A phone puts the background canvas at a camera's far plane and the UI canvas in front
+        // of it; canvases here draw by their order, so the UI canvas is kept above the background.
+        if (goCanvasBG?.GetComponent<Canvas>() is { } bg && goCanvasUI?.GetComponent<Canvas>() is { } ui && ui.sortingOrder <= bg.sortingOrder)
+        {
+            ui.sortingOrder = bg.sortingOrder + 1;
         }
 
         GameMain.getInstance().onClickEscape = onClickEscape;

@@ -1,6 +1,6 @@
 namespace EndToEnd.App;
 
-/// <summary>Game processes run one at a time: parallel xvfb-run -a calls can race for a display number.</summary>
+/// <summary>Game processes run one at a time, so a loaded machine still gives each window its frames.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AppProcessCollection
 {

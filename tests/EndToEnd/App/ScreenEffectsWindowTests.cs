@@ -28,9 +28,8 @@ public sealed class ScreenEffectsWindowTests(ITestOutputHelper output)
     [Fact]
     public void TheTableBehindAnOpenWindowIsBlurredAndTheCaptureIsTheCardTheRightWayUp()
     {
-        if (!AppProcess.HasXvfb)
+        if (!AppProcess.CanOpenWindows(output))
         {
-            output.WriteLine("xvfb-run is not installed (./test installs it); the window was not tried");
             return;
         }
 

@@ -10,9 +10,8 @@ public sealed class ClipWindowTests(ITestOutputHelper output)
     [Fact]
     public void AMaskedListIsCutAtItsViewportInTheRealWindow()
     {
-        if (!AppProcess.HasXvfb)
+        if (!AppProcess.CanOpenWindows(output))
         {
-            output.WriteLine("xvfb-run is not installed (./test installs it); the window was not tried");
             return;
         }
 

@@ -16,7 +16,7 @@ public static class AppProcess
     /// <summary>Generous: a cold start of the runtime on a loaded machine, never a measure of speed.</summary>
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    public static bool HasXvfb { get; } = OnPath("xvfb-run");
+    public static bool HasXvfb { get; } = OnPath("Xvfb");
 
     public static bool HasXdotool { get; } = OnPath("xdotool");
 
@@ -26,7 +26,7 @@ public static class AppProcess
     /// </summary>
     public static bool CanOpenWindows(Xunit.Abstractions.ITestOutputHelper output, bool withInput = false)
     {
-        var missing = (HasXvfb ? "" : "xvfb-run ") + (withInput && !HasXdotool ? "xdotool" : "");
+        var missing = (HasXvfb ? "" : "Xvfb ") + (withInput && !HasXdotool ? "xdotool" : "");
         if (missing.Length == 0)
         {
             return true;
@@ -37,24 +37,20 @@ public static class AppProcess
         return false;
     }
 
-    /// <param name="driver">A bash script run on the same X display; the game's command line is its "$@".</param>
+    /// <summary>The last line of a run under Xvfb: the exit status of the program itself.</summary>
+    private const string StatusLine = "exit status ";
+
     /// <param name="program">Another built program to run instead of the game (a probe).</param>
-    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? driver = null, string? program = null)
+    public static AppResult Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null, string? program = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
-            psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            if (driver != null)
+            psi.FileName = "bash";
+            foreach (var a in (string[])["-c", Xvfb.Launcher, "game", "dotnet"])
             {
-                psi.ArgumentList.Add("bash");
-                psi.ArgumentList.Add("-c");
-                psi.ArgumentList.Add(driver);
-                psi.ArgumentList.Add("driver");
+                psi.ArgumentList.Add(a);
             }
-
-            psi.ArgumentList.Add("dotnet");
         }
         else
         {
@@ -91,7 +87,21 @@ public static class AppProcess
             throw new TimeoutException($"the game did not end within {Limit.TotalSeconds} s: {string.Join(' ', args)}\n{stderr.Result}");
         }
 
-        return new AppResult(p.ExitCode, stdout.Result, stderr.Result);
+        return OwnStatus(new AppResult(p.ExitCode, stdout.Result, stderr.Result));
+    }
+
+    private static AppResult OwnStatus(AppResult result)
+    {
+        var lines = result.StdOut.Split('\n').ToList();
+        var at = lines.FindLastIndex(l => l.StartsWith(StatusLine, StringComparison.Ordinal));
+        if (at < 0 || !int.TryParse(lines[at][StatusLine.Length..], out var status))
+        {
+            return result;
+        }
+
+        lines.RemoveAt(at);
+        lines.RemoveAll(l => l.StartsWith("display :", StringComparison.Ordinal));
+        return result with { ExitCode = status, StdOut = string.Join('\n', lines) };
     }
 
     private static bool OnPath(string name) =>

@@ -12,34 +12,35 @@ public sealed class WindowSession : IDisposable
     /// <summary>Only a hang ends a wait: a cold start on a loaded machine is far below this.</summary>
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(120);
 
-    private const string Launcher = """
-        echo "display $DISPLAY $XAUTHORITY"
-        exec "$@"
-        """;
-
     private readonly Process process;
     private readonly List<string> lines = [];
     private readonly List<string> errors = [];
     private readonly Dictionary<string, string> display = [];
     private bool exited;
+    private string? window;
     private int seen;
 
-    public WindowSession(IEnumerable<string> args)
+    public WindowSession(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo("xvfb-run")
+        var psi = new ProcessStartInfo("bash")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["-a", "bash", "-c", Launcher, "session", "dotnet", Repo.AppDll(), .. args])
+        foreach (var a in (string[])["-c", Xvfb.Launcher, "session", "dotnet", Repo.AppDll(), .. args])
         {
             psi.ArgumentList.Add(a);
         }
 
         psi.Environment["TYCOON_NO_AUDIO"] = "1";
         psi.Environment["TYCOON_STATE_LINES"] = "1";
+        foreach (var (key, value) in env ?? new Dictionary<string, string>())
+        {
+            psi.Environment[key] = value;
+        }
+
         process = new Process { StartInfo = psi, EnableRaisingEvents = true };
         process.OutputDataReceived += (_, e) => Keep(lines, e.Data);
         process.ErrorDataReceived += (_, e) => Keep(errors, e.Data);
@@ -57,7 +58,6 @@ public sealed class WindowSession : IDisposable
 
         var shown = WaitFor(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         display["DISPLAY"] = shown[1];
-        display["XAUTHORITY"] = shown.Length > 2 ? shown[2] : "";
     }
 
     /// <summary>Everything printed so far, for failure messages.</summary>
@@ -71,6 +71,26 @@ public sealed class WindowSession : IDisposable
 
     /// <summary>Waits for the state line "state LINE", printed after any line seen before.</summary>
     public void WaitForState(string line) => WaitFor(l => l == "state " + line);
+
+    /// <summary>
+    /// Waits for the state line "state LINE" printed at any time since the start, for what another
+    /// copy's doing may print between the lines of this one's own steps.
+    /// </summary>
+    public void WaitForStateEver(string line)
+    {
+        int before;
+        lock (lines)
+        {
+            before = seen;
+            seen = 0;
+        }
+
+        WaitForState(line);
+        lock (lines)
+        {
+            seen = Math.Max(seen, before);
+        }
+    }
 
     /// <summary>Waits for a line that matches, printed after every line an earlier wait returned.</summary>
     public string WaitFor(Func<string, bool> match)
@@ -139,6 +159,9 @@ public sealed class WindowSession : IDisposable
             psi.Environment[key] = value;
         }
 
+        // The display has no access control of its own; a cookie file of another display would only get in the way.
+        psi.Environment.Remove("XAUTHORITY");
+
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -152,6 +175,23 @@ public sealed class WindowSession : IDisposable
         return stdout.Result.Trim();
     }
 
+    /// <summary>
+    /// Presses and releases the named object where the game says it is, each step held until
+    /// the game has seen it.
+    /// </summary>
+    public void Tap(string path)
+    {
+        Send("where " + path);
+        var at = WaitFor(l => l.StartsWith("state at " + path + " ", StringComparison.Ordinal)).Split(' ');
+        Assert.True(at.Length == 5, $"the game cannot place {path}\n{this}");
+        window ??= Xdotool("search", "--sync", "--name", "Tycoon").Split('\n')[0];
+        Xdotool("mousemove", "--window", window, at[3], at[4]);
+        Xdotool("mousedown", "1");
+        WaitFor(l => l.StartsWith("state press ", StringComparison.Ordinal));
+        Xdotool("mouseup", "1");
+        WaitFor(l => l.StartsWith("state release ", StringComparison.Ordinal));
+    }
+
     /// <summary>Asks the game to quit and returns its exit code.</summary>
     public int Quit()
     {
@@ -162,7 +202,17 @@ public sealed class WindowSession : IDisposable
         }
 
         process.WaitForExit();
-        return process.ExitCode;
+        return int.Parse(WaitFor(l => l.StartsWith("exit status ", StringComparison.Ordinal))["exit status ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends the copy at once, as a phone that loses power: it answers nothing more.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
     }
 
     public void Dispose()

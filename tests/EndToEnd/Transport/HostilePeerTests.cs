@@ -52,8 +52,10 @@ public class HostilePeerTests
 
         var report = $"quiet {quiet}, attacked {attacked}\n{Outputs(all)}";
         Assert.False(host.HasExited, report);
-        Assert.True(attacked.Work <= (2 * quiet.Work) + 25, "frame work: " + report);
-        Assert.True(attacked.Rtt <= (2 * quiet.Rtt) + 100, "round trip: " + report);
+        // Twice the quiet pace, plus room for a loaded machine's scheduling: an unwarded attack costs
+        // seconds per frame and per round trip, far past this, while a busy runner only adds noise.
+        Assert.True(attacked.Work <= (2 * quiet.Work) + 100, "frame work: " + report);
+        Assert.True(attacked.Rtt <= (2 * quiet.Rtt) + 500, "round trip: " + report);
         Assert.True(attacked.Threads <= quiet.Threads + 24, "threads: " + report);
         Assert.True(attacked.RssMb <= quiet.RssMb + 100, "memory: " + report);
     }

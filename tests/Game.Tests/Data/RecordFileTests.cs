@@ -27,6 +27,27 @@ public sealed class RecordFileTests : IDisposable
         dic(r => r.ID, Enumerable.Range(0, 13).Select(i => new U_TOTALIZATION(i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0)).ToArray());
 
     [Fact]
+    public void EveryFormOfSaveAndLoadReachesTheSameFilesByTypeNameOrGivenName()
+    {
+        InternalDataPath.setInternalDataPath(fx.DataDir);
+        Assert.False(GS_FileMng.isLocalData<U_ITEM>());
+        Assert.True(GS_FileMng.saveData(new U_ITEM("CARD1", 3)));
+        Assert.False(GS_FileMng.saveData((U_ITEM?)null));
+        Assert.True(GS_FileMng.isLocalData<U_ITEM>());
+        Assert.True(GS_FileMng.isLocalData(dir, nameof(U_ITEM)));
+        Assert.False(GS_FileMng.isLocalData(dir, "Other"));
+        Assert.Equal([("CARD1", 3)], GS_FileMng.loadData<U_ITEM>(dir, nameof(U_ITEM))!.Select(r => (r.ITEM_ID, r.IS_GET)));
+
+        Assert.True(GS_FileMng.saveData(new List<U_ITEM> { new("CARD1", 1), new("CARD2", 0), new("CARD3", 1) }, "Other", ""));
+        Assert.True(GS_FileMng.isLocalData(dir, "Other"));
+        var got = new Dictionary<string, object> { ["IS_GET"] = 1 };
+        Assert.Equal(["CARD1", "CARD3"], GS_FileMng.loadData<U_ITEM>("Other", got, "", GS_FileMng.E_CONDITION.AND)!.Select(r => r.ITEM_ID));
+        Assert.Equal(["CARD1", "CARD3"], GS_FileMng.loadData_dic<U_ITEM>(nameof(U_ITEM.ITEM_ID), "Other", "", got, GS_FileMng.E_CONDITION.AND)!.Keys);
+        Assert.Null(GS_FileMng.loadData_dic<U_ITEM>("NO_SUCH", "Other", "", null, GS_FileMng.E_CONDITION.AND));
+        Assert.Null(GS_FileMng.loadData<U_ITEM>("Missing", null, "", GS_FileMng.E_CONDITION.AND));
+    }
+
+    [Fact]
     public void FreshStatisticsFileIsTheReferenceFileByteForByte()
     {
         Assert.True(GS_FileMng.saveData(freshCounters(), dir, nameof(U_TOTALIZATION), ""));

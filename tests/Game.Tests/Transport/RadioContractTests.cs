@@ -125,15 +125,24 @@ public class RadioContractTests
         intruder.Initialize(true, false, () => ready = true, errors.Add);
         pair.PumpUntil(() => ready, "initialise");
         var found = false;
-        intruder.ConnectToPeripheral(l.Address, null, null, (_, _, _) => found = true, null);
+        var turnedAway = false;
+        intruder.ConnectToPeripheral(l.Address, null, null, (_, _, _) => found = true, _ => turnedAway = true);
+
+        // Written only once the peripheral has turned the intruder away: a write still on its way
+        // when the link closes ends in nothing (the transport's countdown notices), not in an error.
+        if (kind == "socket")
+        {
+            pair.PumpUntil(() => turnedAway, "the intruder turned away");
+        }
+
         pair.Settle();
 
         intruder.WriteCharacteristic(l.Address, Service, Chara, [6, 6, 6], 3, true, null);
-        pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failure");
+        pair.PumpUntil(() => errors.Contains(BleErrors.WriteFailed), "the intruder's write failing");
+        pair.Settle();
 
         Assert.False(found);
         Assert.Empty(l.Written);
-        Assert.Contains(BleErrors.WriteFailed, errors);
     }
 
     [Theory]

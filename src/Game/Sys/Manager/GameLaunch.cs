@@ -9,6 +9,12 @@ public static class GameLaunch
 
     public static string? sVersion;
 
+    /// <summary>
+    /// A developer build: the home offers the transport test, and the button names and the memory
+    /// and frame-rate box are drawn over every screen.
+    /// </summary>
+    public static bool bDevelop;
+
     /// <summary>The advertising ids of this deployment; the desktop videos are simulated, so any text serves.</summary>
     public static string sAdAppId = "desktop-app";
 
@@ -24,6 +30,7 @@ public static class GameLaunch
     {
         nSeed = 0;
         sVersion = null;
+        bDevelop = false;
         createRadio = soloRadio;
     }
 

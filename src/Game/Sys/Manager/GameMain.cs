@@ -47,6 +47,7 @@ public class GameMain : Singleton<GameMain>
         nSceneNum = nSceneNumPrev = (int)E_SCENE.BOOT;
         trace("frame rate");
         Application.targetFrameRate = GameDef.FPS_DEFAULT;
+        Application.vSyncCount = GameDef.VSYNC_COUNT;
 
         trace("managers");
         GS_SceneMng.getInstance().init();
@@ -99,6 +100,7 @@ public class GameMain : Singleton<GameMain>
         {
             audio.setVolumeSe(se);
             audio.setVolumeBgm(bgm, 0f);
+            audio.setVolumePlayer(bgm);
         };
         data.random = new Random(GameLaunch.nSeed);
         data.init();
