@@ -23,6 +23,7 @@ public sealed class StateLines : IFrameWatcher
     private bool scenePlaying;
     private string shownWindow = "";
     private ScriptedDriver? driver;
+    private RealTimePace? pace;
 
     private StateLines(TextWriter output)
     {
@@ -71,7 +72,10 @@ public sealed class StateLines : IFrameWatcher
             // The frame loop runs the frames; a scripted tap only waits in the queue for them.
             headless.RunsScriptedFrames = false;
             driver = new ScriptedDriver(headless, say);
+            pace = RealTimePace.FromEnvironment(Environment.GetEnvironmentVariable, host);
         }
+
+        pace?.afterFrame(host);
 
         driver?.afterFrame();
         reportScene();

@@ -20,8 +20,12 @@ public sealed class WindowSession : IDisposable
     private string? window;
     private int seen;
 
-    public WindowSession(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
+    private readonly bool headless;
+
+    /// <param name="headless">No window and no display: the copy runs with --headless and is driven by its own commands.</param>
+    public WindowSession(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, bool headless = false)
     {
+        this.headless = headless;
         var psi = new ProcessStartInfo("bash")
         {
             RedirectStandardInput = true,
@@ -29,7 +33,7 @@ public sealed class WindowSession : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["-c", Xvfb.Launcher, "session", "dotnet", Repo.AppDll(), .. args])
+        foreach (var a in headless ? (string[])["-c", "exec \"$@\"", "session", "dotnet", Repo.AppDll(), "--headless", .. args] : ["-c", Xvfb.Launcher, "session", "dotnet", Repo.AppDll(), .. args])
         {
             psi.ArgumentList.Add(a);
         }
@@ -55,6 +59,11 @@ public sealed class WindowSession : IDisposable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+
+        if (headless)
+        {
+            return;
+        }
 
         var shown = WaitFor(l => l.StartsWith("display ", StringComparison.Ordinal)).Split(' ');
         display["DISPLAY"] = shown[1];
@@ -93,9 +102,12 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Waits for a line that matches, printed after every line an earlier wait returned.</summary>
-    public string WaitFor(Func<string, bool> match)
+    public string WaitFor(Func<string, bool> match) => WaitFor(match, Hang);
+
+    /// <summary>As <see cref="WaitFor(Func{string, bool})"/>, with a hang deadline of its own for a wait that spans a whole match.</summary>
+    public string WaitFor(Func<string, bool> match, TimeSpan hang)
     {
-        var deadline = DateTime.UtcNow + Hang;
+        var deadline = DateTime.UtcNow + hang;
         lock (lines)
         {
             while (true)
@@ -123,7 +135,7 @@ public sealed class WindowSession : IDisposable
 
                 if (left <= TimeSpan.Zero)
                 {
-                    throw new Xunit.Sdk.XunitException($"the game hung: no line waited for within {Hang.TotalSeconds} s\n{this}");
+                    throw new Xunit.Sdk.XunitException($"the game hung: no line waited for within {hang.TotalSeconds} s\n{this}");
                 }
 
                 Monitor.Wait(lines, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
@@ -202,6 +214,11 @@ public sealed class WindowSession : IDisposable
         }
 
         process.WaitForExit();
+        if (headless)
+        {
+            return process.ExitCode;
+        }
+
         return int.Parse(WaitFor(l => l.StartsWith("exit status ", StringComparison.Ordinal))["exit status ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
