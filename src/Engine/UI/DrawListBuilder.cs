@@ -130,17 +130,40 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         capture = scratch;
         graphic.Emit(this, world, alpha);
         capture = null;
-        if (graphic.verticesDirty || !scratch.SequenceEqual(graphic.meshDrawn))
+        var drawnChanged = !SameCommands(scratch, graphic.meshDrawn);
+        if (graphic.verticesDirty || drawnChanged)
         {
             graphic.verticesDirty = false;
-            graphic.meshDrawn.Clear();
-            graphic.meshDrawn.AddRange(scratch);
-            mesh.Build(graphic, scratch, Space, modifiers, graphic.meshOut);
+            if (drawnChanged)
+            {
+                graphic.meshDrawn.Clear();
+                graphic.meshDrawn.AddRange(scratch);
+            }
+
+            mesh.Build(graphic, scratch, Space, modifiers, graphic.meshOut, drawnChanged);
         }
 
         foreach (var c in graphic.meshOut)
         {
             list.Add(c);
         }
+    }
+
+    private static bool SameCommands(List<DrawCommand> a, List<DrawCommand> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!a[i].Equals(b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -44,6 +44,7 @@ public abstract class Graphic : Component
     // The mesh effects' last result, kept while what the graphic draws and its effects stay the same.
     internal readonly List<DrawCommand> meshDrawn = [];
     internal readonly List<DrawCommand> meshOut = [];
+    internal readonly MeshBase meshBase = new();
     internal bool verticesDirty = true;
 
     /// <summary>Has the mesh effects on this object run again at the next build (they also run when the graphic changes).</summary>

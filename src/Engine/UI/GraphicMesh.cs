@@ -11,46 +11,57 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class GraphicMesh
 {
-    private readonly List<DrawCommand> pieces = [];
     private readonly List<UIVertex> verts = [];
-    private readonly List<DrawCommand> passThrough = [];
+    private MeshBase into = new();
     private readonly List<(char Unit, DrawCommand Cell)> shown = [];
     private readonly List<bool> tags = [];
     private static readonly Dictionary<int, string> glyphText = [];
 
-    public void Build(Graphic graphic, List<DrawCommand> drawn, CanvasSpace space, List<IMeshModifier> modifiers, List<DrawCommand> output)
+    /// <summary>
+    /// Builds the graphic's mesh from what it drew and runs its effects over it. With
+    /// <paramref name="drawnChanged"/> false the graphic drew exactly what it drew last time, so the
+    /// mesh kept from then is handed to the effects again instead of being laid out anew.
+    /// </summary>
+    public void Build(Graphic graphic, List<DrawCommand> drawn, CanvasSpace space, List<IMeshModifier> modifiers, List<DrawCommand> output, bool drawnChanged)
     {
-        pieces.Clear();
-        verts.Clear();
-        passThrough.Clear();
+        var kept = graphic.meshBase;
         var pivot = graphic.worldPivot;
-        if (graphic is Text text)
+        if (drawnChanged || !kept.Fits(graphic, pivot, space))
         {
-            AddTextPieces(text, drawn, space, pivot);
+            into = kept;
+            kept.Clear();
+            if (graphic is Text text)
+            {
+                AddTextPieces(text, drawn, space, pivot);
+            }
+
+            foreach (var c in drawn)
+            {
+                if (c.Kind is DrawKind.Rect or DrawKind.Sprite || (c.Kind == DrawKind.Glyph && graphic is not Text))
+                {
+                    AddPiece(c, space, pivot);
+                }
+                else if (c.Kind is DrawKind.ClipPush or DrawKind.ClipPop or DrawKind.Blur)
+                {
+                    kept.PassThrough.Add(c);
+                }
+            }
+
+            kept.Keep(graphic, pivot, space);
         }
 
-        foreach (var c in drawn)
-        {
-            if (c.Kind is DrawKind.Rect or DrawKind.Sprite || (c.Kind == DrawKind.Glyph && graphic is not Text))
-            {
-                AddPiece(c, space, pivot);
-            }
-            else if (c.Kind is DrawKind.ClipPush or DrawKind.ClipPop or DrawKind.Blur)
-            {
-                passThrough.Add(c);
-            }
-        }
-
+        verts.Clear();
+        verts.AddRange(kept.Verts);
         foreach (var m in modifiers)
         {
             m.ModifyMesh(verts);
         }
 
         output.Clear();
-        output.AddRange(passThrough);
+        output.AddRange(kept.PassThrough);
         for (var i = 0; i + UIVertex.PerQuad <= verts.Count; i += UIVertex.PerQuad)
         {
-            Emit(i, space, pivot, output);
+            Emit(i, space, kept.Pieces, pivot, output);
         }
     }
 
@@ -157,8 +168,8 @@ internal sealed class GraphicMesh
 
     private void AddPiece(in DrawCommand c, CanvasSpace space, Vector2 pivot)
     {
-        var index = pieces.Count;
-        pieces.Add(c);
+        var index = into.Pieces.Count;
+        into.Pieces.Add(c);
         var tl = space.ToCanvas(new Vector2(c.Dest.X, c.Dest.Y)) - pivot;
         var br = space.ToCanvas(new Vector2(c.Dest.Right, c.Dest.Bottom)) - pivot;
         var k = c.Corners ?? new CornerColors(c.Color, c.Color, c.Color, c.Color);
@@ -171,17 +182,17 @@ internal sealed class GraphicMesh
     }
 
     private void Vertex(float x, float y, Color32 color, int piece) =>
-        verts.Add(new UIVertex { position = new Vector3(x, y, 0f), color = color, piece = piece });
+        into.Verts.Add(new UIVertex { position = new Vector3(x, y, 0f), color = color, piece = piece });
 
-    private void Emit(int first, CanvasSpace space, Vector2 pivot, List<DrawCommand> output)
+    private void Emit(int first, CanvasSpace space, List<DrawCommand> laid, Vector2 pivot, List<DrawCommand> output)
     {
         var v0 = verts[first];
-        if ((uint)v0.piece >= (uint)pieces.Count)
+        if ((uint)v0.piece >= (uint)laid.Count)
         {
             return;
         }
 
-        var piece = pieces[v0.piece];
+        var piece = laid[v0.piece];
         if (piece.Kind == DrawKind.Glyph && string.IsNullOrWhiteSpace(piece.Text))
         {
             return;

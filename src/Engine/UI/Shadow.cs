@@ -13,15 +13,26 @@ public class Shadow : BaseMeshEffect
     /// <summary>The copy's opacity is the effect colour's times the graphic's own (else the effect colour's alone).</summary>
     public bool useGraphicAlpha { get; set; } = true;
 
+    // The graphic's own vertices while the copies go in front of them, kept between builds so a rebuild allocates nothing.
+    private readonly List<UIVertex> taken = [];
+
     public override void ModifyMesh(List<UIVertex> verts)
     {
-        var original = verts.ToArray();
-        verts.Clear();
-        AddCopy(original, effectDistance, verts);
-        verts.AddRange(original);
+        var source = TakeOriginal(verts);
+        AddCopy(source, effectDistance, verts);
+        verts.AddRange(source);
     }
 
-    protected void AddCopy(UIVertex[] original, Vector2 offset, List<UIVertex> into)
+    /// <summary>Moves the vertices out of <paramref name="verts"/>, leaving it empty for the copies.</summary>
+    protected List<UIVertex> TakeOriginal(List<UIVertex> verts)
+    {
+        taken.Clear();
+        taken.AddRange(verts);
+        verts.Clear();
+        return taken;
+    }
+
+    protected void AddCopy(List<UIVertex> original, Vector2 offset, List<UIVertex> into)
     {
         var c = effectColor.ToColor32();
         foreach (var v in original)
@@ -42,9 +53,8 @@ public sealed class Outline : Shadow
 {
     public override void ModifyMesh(List<UIVertex> verts)
     {
-        var original = verts.ToArray();
+        var original = TakeOriginal(verts);
         var d = effectDistance;
-        verts.Clear();
         AddCopy(original, new Vector2(d.X, d.Y), verts);
         AddCopy(original, new Vector2(d.X, -d.Y), verts);
         AddCopy(original, new Vector2(-d.X, d.Y), verts);

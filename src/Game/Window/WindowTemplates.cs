@@ -106,8 +106,8 @@ public static class WindowTemplates
         return root;
     }
 
-    /// <summary>The title bar along the top of a window, with its "Text".</summary>
-    public static Text titleBar(GameObject root, string caption)
+    /// <summary>The title bar along the top of a window, with its "Text"; menus pass a narrower, lower bar.</summary>
+    public static Text titleBar(GameObject root, string caption, float fInset = 32f, float fHeight = 78f, int nSize = 34, float fTextInset = 20f)
     {
         var title = SceneLayouts.child(root, "Title");
         var t = title.transform;
@@ -115,12 +115,12 @@ public static class WindowTemplates
         t.anchorMax = new Vector2(1f, 1f);
         t.pivot = new Vector2(0.5f, 1f);
         t.anchoredPosition = new Vector2(0f, -16f);
-        t.sizeDelta = new Vector2(-32f, 78f);
+        t.sizeDelta = new Vector2(-fInset, fHeight);
         var bar = title.AddComponent<Image>();
         bar.sprite = WinCommon.commonSprite("win_title");
         bar.type = ImageType.Sliced;
         bar.raycastTarget = false;
-        return label(title, caption, 34, Color.white, new Vector2(-20f, 0f));
+        return label(title, caption, nSize, Color.white, new Vector2(-fTextInset, 0f));
     }
 
     public static Text label(GameObject parent, string value, int size, Color color, Vector2 sizeOffset)

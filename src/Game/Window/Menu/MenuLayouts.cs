@@ -25,19 +25,7 @@ public static class MenuLayouts
         var root = WindowTemplates.windowRoot(name, size);
         var w = root.AddComponent<T>();
         window = w;
-        var title = SceneLayouts.child(root, "Title");
-        var t = title.transform;
-        t.anchorMin = new Vector2(0f, 1f);
-        t.anchorMax = new Vector2(1f, 1f);
-        t.pivot = new Vector2(0.5f, 1f);
-        t.anchoredPosition = new Vector2(0f, -16f);
-        t.sizeDelta = new Vector2(-120f, 70f);
-        var bar = title.AddComponent<Image>();
-        bar.sprite = WinCommon.commonSprite("win_title");
-        bar.type = ImageType.Sliced;
-        bar.raycastTarget = false;
-        var label = SceneLayouts.stretched(title, "Text");
-        SceneLayouts.label(label, pick(titleJa, titleEn), 32, Color.white);
+        WindowTemplates.titleBar(root, pick(titleJa, titleEn), 120f, 70f, 32, 0f);
 
         var close = SceneLayouts.child(root, "CloseButton");
         var c = close.transform;
