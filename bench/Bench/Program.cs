@@ -1,3 +1,5 @@
+using WindowHost;
+
 namespace Bench;
 
 /// <summary>Benchmarks, picked by name: dotnet run -c Release --project bench/Bench -- NAME.</summary>

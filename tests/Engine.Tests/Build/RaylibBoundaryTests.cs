@@ -23,8 +23,7 @@ public class RaylibBoundaryTests
         foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-            if (rel.Contains("/bin/") || rel.Contains("/obj/") || rel.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal) || rel.StartsWith("tests/", StringComparison.Ordinal)
-                || IsBareWindowYardstick(rel))
+            if (rel.Contains("/bin/") || rel.Contains("/obj/") || rel.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal) || rel.StartsWith("tests/", StringComparison.Ordinal))
             {
                 continue;
             }
@@ -44,8 +43,4 @@ public class RaylibBoundaryTests
 
         Assert.True(offenders.Count == 0, "raylib referenced outside src/Engine.Raylib: " + string.Join(", ", offenders));
     }
-
-    // The benchmarks open a bare raylib window of their own to measure the game's window against;
-    // that file and the project reference are the only raylib outside the window host.
-    private static bool IsBareWindowYardstick(string rel) => rel is "bench/Bench/BareWindow.cs" or "bench/Bench/Bench.csproj";
 }

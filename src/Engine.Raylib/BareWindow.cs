@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Bench;
+namespace WindowHost;
 
 /// <summary>
 /// The yardstick for the window figures: a raylib window of the game's size and flags with the
