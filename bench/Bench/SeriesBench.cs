@@ -26,7 +26,8 @@ public static class SeriesBench
         var clock = Stopwatch.StartNew();
         GameReset.resetForTests();
         EngineLog.WriteToConsole = false;
-        var host = new HeadlessHost();
+        // As the game's own headless copies run: nothing reads the frames' draw lists.
+        var host = new HeadlessHost { DrawsOnDemand = true };
         try
         {
             InternalDataPath.setInternalDataPath(data);

@@ -204,6 +204,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
 
         list.Remove(go);
         list.Insert(Math.Clamp(index, 0, list.Count), go);
+        World.TreeChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -295,6 +296,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         {
             go.parent = newParent.gameObject;
             newParent.gameObject.children.Add(go);
+            World.TreeChanged();
         }
 
         if (worldPositionStays)
