@@ -202,6 +202,13 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
             return;
         }
 
+        // Put where it already stands, nothing moves, and the frame's walks stay as they are.
+        var at = list.IndexOf(go);
+        if (at >= 0 && at == Math.Clamp(index, 0, list.Count - 1))
+        {
+            return;
+        }
+
         list.Remove(go);
         list.Insert(Math.Clamp(index, 0, list.Count), go);
         World.TreeChanged();
