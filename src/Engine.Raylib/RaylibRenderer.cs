@@ -10,7 +10,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for the biggest titles.</summary>
     private const int FontBaseSize = 64;
 
+    /// <summary>How long a still screen goes without being drawn again.</summary>
+    private const double RefreshSeconds = 0.5;
+
     private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Dictionary<int, string> pendingTextures = new();
     private readonly Stack<RectF> clips = new();
     private readonly GlyphSet glyphs = new();
     private readonly string? fontPath;
@@ -18,6 +22,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private bool ownFont;
     private int nextTexture = 1;
     private DrawList? lastList;
+
+    // What the window shows now, so a frame that would draw exactly the same is not drawn again.
+    private readonly List<DrawCommand> shown = new(1024);
+    private Color32 shownClear;
+    private bool shownValid;
+    private double shownAt;
 
     internal RaylibRenderer(string? fontPath)
     {
@@ -34,6 +44,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Takes the picture on; its pixels are read and handed to the GPU the first time a frame draws
+    /// it, so a scene that loads every background it may show keeps only the ones it shows.
+    /// </summary>
     public int LoadTexture(string path)
     {
         if (!File.Exists(path))
@@ -42,29 +56,69 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return 0;
         }
 
-        var texture = Raylib.LoadTexture(path);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            Engine.EngineLog.Warn($"texture could not be read: {path}");
-            return 0;
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var id = nextTexture++;
-        textures[id] = texture;
+        pendingTextures[id] = path;
         return id;
     }
 
     public void UnloadTexture(int texture)
     {
-        if (textures.Remove(texture, out var t))
+        pendingTextures.Remove(texture);
+        if (textures.Remove(texture, out var t) && t.Id != 0)
         {
             Raylib.UnloadTexture(t);
+            Invalidate();
         }
     }
 
+    /// <summary>The texture behind an id, read now if it was not yet; false for an unknown or unreadable one.</summary>
+    private bool TryTexture(int id, out Texture2D texture)
+    {
+        if (textures.TryGetValue(id, out texture))
+        {
+            return texture.Id != 0;
+        }
+
+        if (!pendingTextures.Remove(id, out var path))
+        {
+            return false;
+        }
+
+        texture = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            // Kept as an empty entry, so a broken file is read and reported once.
+            Engine.EngineLog.Warn($"texture could not be read: {path}");
+            textures[id] = default;
+            return false;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[id] = texture;
+        HeapTrim.Soon();
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the next frame draw even when its list is the one shown: something the list does not
+    /// name changed (a texture's or a target's pixels, the font, the window's size or exposure).
+    /// </summary>
+    internal void Invalidate() => shownValid = false;
+
     public void Render(DrawList list)
     {
+        lastList = list;
+
+        // A screen that stands still is not drawn again: the window keeps showing the frame it has,
+        // and only the input is read. Now and then it is drawn anyway, for a window system that
+        // lost the picture (a window uncovered without a compositor).
+        var now = Raylib.GetTime();
+        if (shownValid && now - shownAt < RefreshSeconds && SameAsShown(list))
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
         // A new glyph rebuilds the atlas before the frame starts, so the first frame that shows a
         // peer's name already shows it whole, and a list full of new kanji costs one rebuild.
         if (fontPath != null && CollectNewGlyphs(list))
@@ -84,7 +138,41 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndDrawing();
         }
 
-        lastList = list;
+        Remember(list, now);
+        HeapTrim.IfDue();
+    }
+
+    private bool SameAsShown(DrawList list)
+    {
+        var commands = list.Commands;
+        if (commands.Count != shown.Count || list.ClearColor != shownClear)
+        {
+            return false;
+        }
+
+        for (var i = commands.Count - 1; i >= 0; i--)
+        {
+            if (!commands[i].Equals(shown[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Remember(DrawList list, double now)
+    {
+        shown.Clear();
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            shown.Add(commands[i]);
+        }
+
+        shownClear = list.ClearColor;
+        shownValid = true;
+        shownAt = now;
     }
 
     public bool SaveScreenshot(string path)
@@ -137,10 +225,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Id != 0)
+            {
+                Raylib.UnloadTexture(t);
+            }
         }
 
         textures.Clear();
+        pendingTextures.Clear();
         ReleaseTargets();
         if (ownFont)
         {
@@ -174,6 +266,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib.SetTextureFilter(fresh.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(fresh);
         if (ownFont)
         {
             Raylib.UnloadFont(font);
@@ -181,6 +274,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
         font = fresh;
         ownFont = true;
+        HeapTrim.Soon();
+    }
+
+    /// <summary>
+    /// raylib keeps every glyph's bitmap beside the atlas for drawing text into images on the CPU,
+    /// which this renderer never does; drawing reads only the atlas and the glyph rectangles.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font f)
+    {
+        if (f.Glyphs == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < f.GlyphCount; i++)
+        {
+            if (f.Glyphs[i].Image.Data != null)
+            {
+                Raylib.UnloadImage(f.Glyphs[i].Image);
+                f.Glyphs[i].Image = default;
+            }
+        }
     }
 
     private void Draw(DrawList list)
@@ -247,7 +362,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSprite(in DrawCommand c)
     {
-        if (!textures.TryGetValue(c.Texture, out var texture))
+        if (!TryTexture(c.Texture, out var texture))
         {
             DrawTargetSprite(c);
             return;
