@@ -74,7 +74,7 @@ public sealed class RaylibHost : IHost
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var renderer = new RaylibRenderer(options.FontPath);
+        var renderer = new RaylibRenderer(options.FontPath, keepStillFrames: options.Throttled);
         var audio = new RaylibAudio(AudioProbe.OutputLikely());
         error = "";
         return new RaylibHost(renderer, audio, options.Throttled ? 1.0 / 60 : 0);

@@ -18,6 +18,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly GlyphSet glyphs = new();
     private readonly string? fontPath;
+
+    // Off when measuring unthrottled: there every frame is drawn, so a frame's time is its drawing's.
+    private readonly bool keepStillFrames;
     private Font font;
     private bool ownFont;
     private int nextTexture = 1;
@@ -29,9 +32,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private bool shownValid;
     private double shownAt;
 
-    internal RaylibRenderer(string? fontPath)
+    internal RaylibRenderer(string? fontPath, bool keepStillFrames)
     {
         this.fontPath = fontPath;
+        this.keepStillFrames = keepStillFrames;
         if (fontPath == null || !File.Exists(fontPath))
         {
             Engine.EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
@@ -113,7 +117,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // and only the input is read. Now and then it is drawn anyway, for a window system that
         // lost the picture (a window uncovered without a compositor).
         var now = Raylib.GetTime();
-        if (shownValid && now - shownAt < RefreshSeconds && SameAsShown(list))
+        if (keepStillFrames && shownValid && now - shownAt < RefreshSeconds && SameAsShown(list))
         {
             Raylib.PollInputEvents();
             return;
