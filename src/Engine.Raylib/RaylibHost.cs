@@ -57,6 +57,9 @@ public sealed class RaylibHost : IHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The font is rasterised on another thread while the window opens, which takes longer.
+        var fontStart = RaylibRenderer.BeginFont(options.FontPath, options.Title);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Throttled)
         {
@@ -74,7 +77,7 @@ public sealed class RaylibHost : IHost
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var renderer = new RaylibRenderer(options.FontPath, keepStillFrames: options.Throttled);
+        var renderer = new RaylibRenderer(fontStart, keepStillFrames: options.Throttled);
         var audio = new RaylibAudio(AudioProbe.OutputLikely());
         error = "";
         return new RaylibHost(renderer, audio, options.Throttled ? 1.0 / 60 : 0);

@@ -10,13 +10,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for the biggest titles.</summary>
     private const int FontBaseSize = 64;
 
-    /// <summary>How long a still screen goes without being drawn again.</summary>
-    private const double RefreshSeconds = 0.5;
-
     private readonly Dictionary<int, Texture2D> textures = new();
     private readonly Dictionary<int, string> pendingTextures = new();
     private readonly Stack<RectF> clips = new();
-    private readonly GlyphSet glyphs = new();
+    private readonly GlyphSet glyphs;
     private readonly string? fontPath;
 
     // Off when measuring unthrottled: there every frame is drawn, so a frame's time is its drawing's.
@@ -26,26 +23,43 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private int nextTexture = 1;
     private DrawList? lastList;
 
-    // What the window shows now, so a frame that would draw exactly the same is not drawn again.
-    private readonly List<DrawCommand> shown = new(1024);
-    private Color32 shownClear;
-    private bool shownValid;
-    private double shownAt;
+    // What the window shows, so a frame that would draw exactly the same is not drawn again.
+    private readonly ShownFrame shown = new();
 
-    internal RaylibRenderer(string? fontPath, bool keepStillFrames)
+    internal RaylibRenderer(FontStart start, bool keepStillFrames)
     {
-        this.fontPath = fontPath;
+        fontPath = start.Path;
+        glyphs = start.Glyphs;
         this.keepStillFrames = keepStillFrames;
-        if (fontPath == null || !File.Exists(fontPath))
+        font = Raylib.GetFontDefault();
+        if (start.First == null)
         {
-            Engine.EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
-            this.fontPath = null;
-            font = Raylib.GetFontDefault();
+            Engine.EngineLog.Warn($"font not found at '{start.RequestedPath}'; Japanese text will not show");
         }
         else
         {
-            RebuildFont();
+            UseFont(start.First.GetAwaiter().GetResult());
         }
+    }
+
+    /// <summary>The font on its way: the glyph set and its first atlas, rasterised on another thread.</summary>
+    internal sealed record FontStart(string? RequestedPath, string? Path, GlyphSet Glyphs, Task<FontAtlas?>? First);
+
+    /// <summary>
+    /// Starts rasterising the font before the window is open. Besides the game's own glyph ranges
+    /// it takes the window's title, the game's name, which the first screen shows.
+    /// </summary>
+    internal static FontStart BeginFont(string? fontPath, string title)
+    {
+        var set = new GlyphSet();
+        if (fontPath == null || !File.Exists(fontPath))
+        {
+            return new FontStart(fontPath, null, set, null);
+        }
+
+        set.AddFrom(title);
+        var codepoints = set.ToArray();
+        return new FontStart(fontPath, fontPath, set, Task.Run(() => FontAtlas.Rasterise(fontPath, FontBaseSize, codepoints)));
     }
 
     /// <summary>
@@ -107,7 +121,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// Makes the next frame draw even when its list is the one shown: something the list does not
     /// name changed (a texture's or a target's pixels, the font, the window's size or exposure).
     /// </summary>
-    internal void Invalidate() => shownValid = false;
+    internal void Invalidate() => shown.Forget();
 
     public void Render(DrawList list)
     {
@@ -117,7 +131,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // and only the input is read. Now and then it is drawn anyway, for a window system that
         // lost the picture (a window uncovered without a compositor).
         var now = Raylib.GetTime();
-        if (keepStillFrames && shownValid && now - shownAt < RefreshSeconds && SameAsShown(list))
+        if (keepStillFrames && shown.IsShown(list, now))
         {
             Raylib.PollInputEvents();
             return;
@@ -142,41 +156,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndDrawing();
         }
 
-        Remember(list, now);
+        shown.Drawn(list, now);
         HeapTrim.IfDue();
-    }
-
-    private bool SameAsShown(DrawList list)
-    {
-        var commands = list.Commands;
-        if (commands.Count != shown.Count || list.ClearColor != shownClear)
-        {
-            return false;
-        }
-
-        for (var i = commands.Count - 1; i >= 0; i--)
-        {
-            if (!commands[i].Equals(shown[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void Remember(DrawList list, double now)
-    {
-        shown.Clear();
-        var commands = list.Commands;
-        for (var i = 0; i < commands.Count; i++)
-        {
-            shown.Add(commands[i]);
-        }
-
-        shownClear = list.ClearColor;
-        shownValid = true;
-        shownAt = now;
     }
 
     public bool SaveScreenshot(string path)
@@ -259,10 +240,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return added;
     }
 
-    private void RebuildFont()
+    private void RebuildFont() => UseFont(FontAtlas.Rasterise(fontPath!, FontBaseSize, glyphs.ToArray()));
+
+    private void UseFont(FontAtlas? atlas)
     {
-        var codepoints = glyphs.ToArray();
-        var fresh = Raylib.LoadFontEx(fontPath!, FontBaseSize, codepoints, codepoints.Length);
+        var fresh = atlas?.Upload() ?? default;
         if (!Raylib.IsFontValid(fresh))
         {
             Engine.EngineLog.Warn($"font could not be read: {fontPath}");
@@ -270,7 +252,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib.SetTextureFilter(fresh.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(fresh);
         if (ownFont)
         {
             Raylib.UnloadFont(font);
@@ -279,27 +260,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         font = fresh;
         ownFont = true;
         HeapTrim.Soon();
-    }
-
-    /// <summary>
-    /// raylib keeps every glyph's bitmap beside the atlas for drawing text into images on the CPU,
-    /// which this renderer never does; drawing reads only the atlas and the glyph rectangles.
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font f)
-    {
-        if (f.Glyphs == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < f.GlyphCount; i++)
-        {
-            if (f.Glyphs[i].Image.Data != null)
-            {
-                Raylib.UnloadImage(f.Glyphs[i].Image);
-                f.Glyphs[i].Image = default;
-            }
-        }
     }
 
     private void Draw(DrawList list)
