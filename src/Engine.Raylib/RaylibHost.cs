@@ -68,6 +68,7 @@ public sealed class RaylibHost : IHost
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        DisplayCheck.ReleaseCheckedDisplay();
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (the display refused it or has no OpenGL); see the lines above";
