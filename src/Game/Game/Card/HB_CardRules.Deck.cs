@@ -42,9 +42,10 @@ public sealed partial class HB_CardRules
         }
 
         var list = hands[nId];
-        var before = changeCardsBit(list);
+        var before = handMasks[nId];
         list.Clear();
         appendCards(list, cards);
+        handMasks[nId] = cards & GameDef.ALL;
         var isMine = nId == MyPlayerId;
         foreach (var card in list)
         {
@@ -92,6 +93,8 @@ public sealed partial class HB_CardRules
         {
             list.RemoveRange(kept, list.Count - kept);
         }
+
+        handMasks[nId] &= ~cards;
     }
 
     /// <summary>A seat has gone out (or was pushed out): its hand is empty from now on.</summary>
@@ -100,6 +103,7 @@ public sealed partial class HB_CardRules
         getHand(nId).Clear();
         if (nId is >= 1 and <= SEAT_COUNT)
         {
+            handMasks[nId] = 0;
             onClearHand?.Invoke(nId);
         }
     }
@@ -113,6 +117,7 @@ public sealed partial class HB_CardRules
             hands[seat].Clear();
         }
 
+        Array.Clear(handMasks);
         selectCards.Clear();
         sequenceList.Clear();
         handRole = HB_CardMng.E_ROLE.NONE;

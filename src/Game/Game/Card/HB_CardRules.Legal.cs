@@ -13,28 +13,22 @@ public sealed partial class HB_CardRules
     {
         isHandChecked = true;
         sequenceList.Clear();
-        var h = hand;
-        foreach (var card in h)
+        var clickable = areaRole switch
         {
-            card.setInteractable(false);
-        }
+            HB_CardMng.E_ROLE.NONE => handMasks[MyPlayerId],
+            HB_CardMng.E_ROLE.SINGLE or HB_CardMng.E_ROLE.PAIR => _checkSingleAndPairTurnStart(),
+            HB_CardMng.E_ROLE.SEQUENCE => _checkSequenceTurnStart(),
+            _ => 0UL,
+        };
+        setInteractableMask(hand, clickable);
+    }
 
-        switch (areaRole)
+    // Each card of the list clickable exactly when the mask holds it; only cards whose flag changes hear of it.
+    private static void setInteractableMask(List<HB_Card> cards, ulong mask)
+    {
+        foreach (var card in cards)
         {
-            case HB_CardMng.E_ROLE.NONE:
-                foreach (var card in h)
-                {
-                    card.setInteractable(true);
-                }
-
-                break;
-            case HB_CardMng.E_ROLE.SINGLE:
-            case HB_CardMng.E_ROLE.PAIR:
-                _checkSingleAndPairTurnStart();
-                break;
-            case HB_CardMng.E_ROLE.SEQUENCE:
-                _checkSequenceTurnStart();
-                break;
+            card.setInteractable((card.BitNum & mask) != 0);
         }
     }
 
@@ -53,12 +47,61 @@ public sealed partial class HB_CardRules
         return mask;
     }
 
-    private void _checkSingleAndPairTurnStart()
+    // The cards of each number (index E_NUM), jokers under JOKER.
+    private static readonly ulong[] sNumMasks = makeNumMasks();
+
+    private static ulong[] makeNumMasks()
     {
-        var h = hand;
+        var masks = new ulong[(int)HB_Card.E_NUM.JOKER + 1];
+        for (var t = 0; t < (int)HB_CardMng.E_CARD.JOKER_1; t++)
+        {
+            masks[(t / 4) + 1] |= GameDef.bitCard[t];
+        }
+
+        masks[(int)HB_Card.E_NUM.JOKER] = GameDef.JOKER_1 | GameDef.JOKER_2;
+        return masks;
+    }
+
+    private ulong _checkSingleAndPairTurnStart()
+    {
+        var held = handMasks[MyPlayerId];
         var n = areaCards.Count;
         var t0 = areaCards[0].Num;
-        var jokers = countFreeJokers(h);
+        if (t0 == HB_Card.E_NUM.JOKER)
+        {
+            // Over a lone joker only the 3 of spades; over a set of jokers nothing at all.
+            return n == 1 ? held & GameDef.bitCard[(int)HB_CardMng.E_CARD.S_3] : 0;
+        }
+
+        var jokerMask = held & sNumMasks[(int)HB_Card.E_NUM.JOKER];
+        var jokers = System.Numerics.BitOperations.PopCount(jokerMask);
+        if (!IsTiedUp)
+        {
+            // A number that beats the table plays when the hand has the count, or reaches it with the jokers.
+            ulong found = IsRevolution && n == 1 ? jokerMask : 0;
+            for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.JOKER; i++)
+            {
+                var cards = held & sNumMasks[(int)i];
+                if (cards == 0 || !beats(i, t0))
+                {
+                    continue;
+                }
+
+                var d = System.Numerics.BitOperations.PopCount(cards);
+                if (d >= n)
+                {
+                    found |= cards;
+                }
+                else if (i != HB_Card.E_NUM.JOKER && d + jokers >= n)
+                {
+                    found |= cards | jokerMask;
+                }
+            }
+
+            return found == 0 ? 0 : found | jokerMask;
+        }
+
+        var h = hand;
         Span<int> numCount = stackalloc int[16];
         foreach (var card in h)
         {
@@ -66,25 +109,11 @@ public sealed partial class HB_CardRules
         }
 
         candidates.Clear();
-        ulong candidateMask = 0;
         foreach (var c in h)
         {
-            if (t0 == HB_Card.E_NUM.JOKER)
-            {
-                // Over a lone joker only the 3 of spades; over a set of jokers nothing at all.
-                if (n == 1 && c.Suit == HB_Card.E_SUIT.S && c.Num == HB_Card.E_NUM.THREE)
-                {
-                    c.setInteractable(true);
-                    return;
-                }
-
-                continue;
-            }
-
             if (IsRevolution && n == 1 && c.IsFreeJoker)
             {
                 candidates.Add(c);
-                candidateMask |= c.BitNum;
                 continue;
             }
 
@@ -97,39 +126,27 @@ public sealed partial class HB_CardRules
             if (d >= n)
             {
                 candidates.Add(c);
-                candidateMask |= c.BitNum;
             }
             else if (d + jokers >= n && !(jokers < n && c.IsFreeJoker))
             {
                 candidates.Add(c);
-                candidateMask |= c.BitNum;
                 foreach (var joker in h)
                 {
                     if (joker.IsFreeJoker)
                     {
                         candidates.Add(joker);
-                        candidateMask |= joker.BitNum;
                     }
                 }
             }
         }
 
-        if (!IsTiedUp)
-        {
-            var any = candidates.Count > 0;
-            foreach (var card in h)
-            {
-                card.setInteractable((card.BitNum & candidateMask) != 0 || (any && card.IsFreeJoker));
-            }
-
-            return;
-        }
-
         if (n == 1 && countFreeJokers(areaCards) == 1)
         {
-            return;
+            return 0;
         }
 
+        // Under the lock a number plays only with cards of the table's suits, the jokers making up the count.
+        ulong clickable = 0;
         for (var i = (int)HB_Card.E_NUM.THREE; i <= (int)HB_Card.E_NUM.JOKER; i++)
         {
             var l = 0;
@@ -147,55 +164,41 @@ public sealed partial class HB_CardRules
             }
 
             // A number the hand cannot play at all gives the jokers nothing to join.
-            if (l == 0 || l + jokers < n)
+            if (l == 0 || l + jokers < n || n - m - jokers > 0)
             {
                 continue;
             }
 
-            var enough = n - m - jokers <= 0;
             foreach (var card in candidates)
             {
-                if ((int)card.Num != i)
+                if ((int)card.Num == i && suitOnceOnTable(card.Suit))
                 {
-                    continue;
-                }
-
-                if (enough)
-                {
-                    card.setInteractable(suitOnceOnTable(card.Suit));
-                }
-                else if (!card.IsFreeJoker)
-                {
-                    card.setInteractable(false);
+                    clickable |= card.BitNum;
                 }
             }
 
-            if (enough)
-            {
-                foreach (var card in h)
-                {
-                    if (card.IsFreeJoker)
-                    {
-                        card.setInteractable(true);
-                    }
-                }
-            }
+            clickable |= jokerMask;
         }
+
+        return clickable;
     }
 
-    private void _checkSequenceTurnStart()
+    private ulong _checkSequenceTurnStart()
     {
         var h = hand;
         if (isUnbeatableRun())
         {
-            return;
+            return 0;
         }
 
         var n = areaCards.Count;
         var t0 = areaCards[0].Num;
         var tLast = areaCards[^1].Num;
         var tableSuit = areaCards[0].Suit;
-        candidates.Clear();
+        var held = handMasks[MyPlayerId];
+        var jokerMask = held & sNumMasks[(int)HB_Card.E_NUM.JOKER];
+        var jokers = System.Numerics.BitOperations.PopCount(jokerMask);
+        ulong clickable = 0;
         foreach (var c in h)
         {
             // A joker cannot start a run on its own count: it would be counted as a free joker too.
@@ -205,47 +208,35 @@ public sealed partial class HB_CardRules
             }
 
             var inRange = IsRevolution ? c.Num < tLast : c.Num > t0;
-            if (inRange && (!IsTiedUp || c.Suit == tableSuit))
+            if (!inRange || (IsTiedUp && c.Suit != tableSuit))
             {
-                candidates.Add(c);
+                continue;
             }
-        }
 
-        var jokers = countFreeJokers(h);
-        foreach (var c in candidates)
-        {
             sequenceList.Clear();
-            var free = walkStrongSide(h, sequenceList, c, jokers);
+            var free = walkStrongSide(h, held, sequenceList, c, jokers);
             if (sequenceList.Count + free >= n)
             {
                 if (sequenceList.Count < n)
                 {
-                    foreach (var card in h)
-                    {
-                        if (card.IsFreeJoker)
-                        {
-                            card.setInteractable(true);
-                        }
-                    }
+                    clickable |= jokerMask;
                 }
 
-                foreach (var card in sequenceList)
-                {
-                    card.setInteractable(true);
-                }
+                clickable |= changeCardsBit(sequenceList);
             }
-
-            sequenceList.Clear();
         }
+
+        sequenceList.Clear();
+        return clickable;
     }
 
     // Starts a run at c and walks it the strong way (up, or down in a revolution); returns the jokers left free.
-    private int walkStrongSide(List<HB_Card> h, List<HB_Card> run, HB_Card c, int jokers)
+    private int walkStrongSide(List<HB_Card> h, ulong held, List<HB_Card> run, HB_Card c, int jokers)
     {
         run.Add(c);
         var count = 1;
         var free = jokers;
-        walkSequence(h, run, c, ref free, ref count, IsRevolution ? -1 : 1);
+        walkSequence(h, held, run, c, ref free, ref count, IsRevolution ? -1 : 1);
         return free;
     }
 
@@ -279,17 +270,17 @@ public sealed partial class HB_CardRules
     }
 
     public void _checkSequenceUp(List<HB_Card> h, List<HB_Card> seq, HB_Card card, ref int remainingJoker, ref int sequenceCount)
-        => walkSequence(h, seq, card, ref remainingJoker, ref sequenceCount, 1);
+        => walkSequence(h, changeCardsBit(h), seq, card, ref remainingJoker, ref sequenceCount, 1);
 
     public void _checkSequenceDown(List<HB_Card> h, List<HB_Card> seq, HB_Card card, ref int jokerCount, ref int sequenceCount)
-        => walkSequence(h, seq, card, ref jokerCount, ref sequenceCount, -1);
+        => walkSequence(h, changeCardsBit(h), seq, card, ref jokerCount, ref sequenceCount, -1);
 
     /// <summary>
     /// Extends a one-suit run from <paramref name="card"/>, one number at a time, bridging a gap of one
     /// or two numbers with free jokers, until the count reaches the table's (a start of −99 never does).
     /// It never wraps from 2 to 3: no card has a number past either end.
     /// </summary>
-    private void walkSequence(List<HB_Card> h, List<HB_Card> seq, HB_Card card, ref int free, ref int count, int dir)
+    private void walkSequence(List<HB_Card> h, ulong held, List<HB_Card> seq, HB_Card card, ref int free, ref int count, int dir)
     {
         var n = areaCards.Count;
         var lo = int.MinValue;
@@ -310,7 +301,7 @@ public sealed partial class HB_CardRules
         {
             var suit = card.Suit;
             var next = (int)card.Num + dir;
-            var one = findInHand(h, suit, next, lo, hi);
+            var one = findInHand(held, suit, next, lo, hi);
             if (one != null)
             {
                 count++;
@@ -324,7 +315,7 @@ public sealed partial class HB_CardRules
                 return;
             }
 
-            var two = findInHand(h, suit, next + dir, lo, hi);
+            var two = findInHand(held, suit, next + dir, lo, hi);
             if (two != null)
             {
                 count++;
@@ -346,7 +337,7 @@ public sealed partial class HB_CardRules
                 return;
             }
 
-            var three = findInHand(h, suit, next + (2 * dir), lo, hi);
+            var three = findInHand(held, suit, next + (2 * dir), lo, hi);
             if (three == null)
             {
                 return;
@@ -382,21 +373,17 @@ public sealed partial class HB_CardRules
         }
     }
 
-    private static HB_Card? findInHand(List<HB_Card> h, HB_Card.E_SUIT suit, int num, int lo, int hi)
+    // The hand's card of a suit and number, looked up in the hand's mask: a card in a hand always
+    // shows its own face (only a joker on the table stands for another card).
+    private HB_Card? findInHand(ulong held, HB_Card.E_SUIT suit, int num, int lo, int hi)
     {
-        if (num <= lo || num >= hi || suit == HB_Card.E_SUIT.JOKER)
+        if (num <= lo || num >= hi || suit is < HB_Card.E_SUIT.H or > HB_Card.E_SUIT.C
+            || num is < (int)HB_Card.E_NUM.THREE or > (int)HB_Card.E_NUM.TWO)
         {
             return null;
         }
 
-        foreach (var card in h)
-        {
-            if (card.Suit == suit && (int)card.Num == num)
-            {
-                return card;
-            }
-        }
-
-        return null;
+        var type = (4 * (num - 1)) + ((int)suit - 1);
+        return (held & GameDef.bitCard[type]) != 0 ? cardByType[type] : null;
     }
 }

@@ -386,13 +386,14 @@ public sealed partial class HB_CardRules
 
         var jokers = countFreeJokers(h);
         var start = areaRole == HB_CardMng.E_ROLE.NONE ? -99 : 1;
+        var held = handMasks[MyPlayerId];
         sequenceList.Add(c);
         var free = jokers;
         var count = start;
-        _checkSequenceUp(h, sequenceList, c, ref free, ref count);
+        walkSequence(h, held, sequenceList, c, ref free, ref count, 1);
         free = jokers;
         count = start;
-        _checkSequenceDown(h, sequenceList, c, ref free, ref count);
+        walkSequence(h, held, sequenceList, c, ref free, ref count, -1);
         if (areaRole == HB_CardMng.E_ROLE.NONE)
         {
             if (jokers + sequenceList.Count <= 2)

@@ -209,6 +209,7 @@ public sealed partial class HB_CardRules
         var n = areaCards.Count;
         var leading = n == 0;
         var jokers = countFreeJokers(h);
+        var held = h == hand ? handMasks[MyPlayerId] : changeCardsBit(h);
         foreach (var c in h)
         {
             if (!leading)
@@ -222,7 +223,7 @@ public sealed partial class HB_CardRules
 
             var run = searchScratch;
             run.Clear();
-            var free = walkStrongSide(h, run, c, jokers);
+            var free = walkStrongSide(h, held, run, c, jokers);
 
             if (run.Count + free >= n)
             {

@@ -83,6 +83,9 @@ public sealed partial class HB_CardRules
 
     private readonly HB_Card[] cardByType = new HB_Card[DECK_COUNT];
     private readonly List<HB_Card>[] hands = new List<HB_Card>[SEAT_COUNT + 1];
+
+    // Each hand's cards as a mask too, kept with the list, so that tests of "does the hand hold" need no scan.
+    private readonly ulong[] handMasks = new ulong[SEAT_COUNT + 1];
     private readonly List<HB_Card> prevArea = new(16);
     private readonly List<HB_Card> candidates = new(32);
     private readonly List<HB_Card> scratchA = new(32);
@@ -152,7 +155,7 @@ public sealed partial class HB_CardRules
 
     public ulong getAreaCard() => changeCardsBit(areaCards);
 
-    public ulong getHandMask(int nId) => changeCardsBit(getHand(nId));
+    public ulong getHandMask(int nId) => isSeat(nId) ? handMasks[nId] : 0;
 
     /// <summary>The first joker of the list that stands for no card, or none.</summary>
     public static HB_Card? _getJoker(List<HB_Card> cards)

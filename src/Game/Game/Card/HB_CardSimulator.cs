@@ -36,6 +36,9 @@ public sealed class HB_CardSimulator
     public long turnChecks;
 
     private readonly Random random;
+
+    // The shuffle's source, made once: a method group would make a new delegate on every deal.
+    private readonly Func<int, int, int> randomRange;
     private readonly bool[] isComputer = new bool[HB_CardRules.SEAT_COUNT + 1];
     private readonly List<HB_Card> clickable = new(16);
     private bool okShown;
@@ -45,6 +48,7 @@ public sealed class HB_CardSimulator
     public HB_CardSimulator(Random random)
     {
         this.random = random;
+        randomRange = random.Next;
         rules = new HB_CardRules();
         referee = new HB_MatchReferee(rules);
         rules.onChangedTurn += (ok, _) => okShown = ok;
@@ -76,7 +80,7 @@ public sealed class HB_CardSimulator
 
     public void deal()
     {
-        rules.shuffleDeck(random.Next);
+        rules.shuffleDeck(randomRange);
         var masks = rules.dealCard();
         for (var seat = 1; seat <= HB_CardRules.SEAT_COUNT; seat++)
         {
@@ -187,7 +191,9 @@ public sealed class HB_CardSimulator
 
         for (var clicks = 0; clicks < 24; clicks++)
         {
-            if (okShown && (random.Next(2) == 0 || !hasUnpickedClickable()))
+            // What can still be picked is gathered once a click; a refused OK changes nothing.
+            var open = gatherClickable();
+            if (okShown && (random.Next(2) == 0 || open == 0))
             {
                 if (rules.pullOutCard())
                 {
@@ -196,7 +202,7 @@ public sealed class HB_CardSimulator
                 }
             }
 
-            if (!hasUnpickedClickable())
+            if (open == 0)
             {
                 // Stuck with a selection that cannot be sent: unpick (which drops all of it).
                 var unpick = rules.selectCards.Find(c => c.getInteractable());
@@ -209,7 +215,7 @@ public sealed class HB_CardSimulator
                 continue;
             }
 
-            clickRandom();
+            clickable[random.Next(open)].onClick();
         }
 
         if (following)
@@ -328,20 +334,8 @@ public sealed class HB_CardSimulator
         passes++;
     }
 
-    private bool hasUnpickedClickable()
-    {
-        foreach (var card in rules.hand)
-        {
-            if (card.getInteractable() && !card.getAnimBool())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void clickRandom()
+    // The cards of the hand that can be clicked and are not picked yet, in hand order; returns how many.
+    private int gatherClickable()
     {
         clickable.Clear();
         foreach (var card in rules.hand)
@@ -352,7 +346,12 @@ public sealed class HB_CardSimulator
             }
         }
 
-        if (clickable.Count > 0)
+        return clickable.Count;
+    }
+
+    private void clickRandom()
+    {
+        if (gatherClickable() > 0)
         {
             clickable[random.Next(clickable.Count)].onClick();
         }
