@@ -20,35 +20,28 @@ public sealed partial class HB_CardRules
             HB_CardMng.E_ROLE.SEQUENCE => _checkSequenceTurnStart(),
             _ => 0UL,
         };
-        setInteractableMask(hand, clickable);
-    }
-
-    // Each card of the list clickable exactly when the mask holds it; only cards whose flag changes hear of it.
-    private static void setInteractableMask(List<HB_Card> cards, ulong mask)
-    {
-        foreach (var card in cards)
-        {
-            card.setInteractable((card.BitNum & mask) != 0);
-        }
+        setInteractableBits(handMasks[MyPlayerId], clickable);
     }
 
     /// <summary>The clickable cards of the local hand as a mask.</summary>
-    public ulong getInteractableMask()
-    {
-        ulong mask = 0;
-        foreach (var card in hand)
-        {
-            if (card.getInteractable())
-            {
-                mask |= card.BitNum;
-            }
-        }
-
-        return mask;
-    }
+    public ulong getInteractableMask() => interactableBits & handMasks[MyPlayerId];
 
     // The cards of each number (index E_NUM), jokers under JOKER.
     private static readonly ulong[] sNumMasks = makeNumMasks();
+
+    // The cards of each suit (index E_SUIT), H to C.
+    private static readonly ulong[] sSuitMasks = makeSuitMasks();
+
+    private static ulong[] makeSuitMasks()
+    {
+        var masks = new ulong[(int)HB_Card.E_SUIT.JOKER + 1];
+        for (var t = 0; t < (int)HB_CardMng.E_CARD.JOKER_1; t++)
+        {
+            masks[(t % 4) + 1] |= GameDef.bitCard[t];
+        }
+
+        return masks;
+    }
 
     private static ulong[] makeNumMasks()
     {
@@ -101,82 +94,55 @@ public sealed partial class HB_CardRules
             return found == 0 ? 0 : found | jokerMask;
         }
 
-        var h = hand;
-        Span<int> numCount = stackalloc int[16];
-        foreach (var card in h)
-        {
-            numCount[(int)card.Num]++;
-        }
-
-        candidates.Clear();
-        foreach (var c in h)
-        {
-            if (IsRevolution && n == 1 && c.IsFreeJoker)
-            {
-                candidates.Add(c);
-                continue;
-            }
-
-            if (!beats(c.Num, t0))
-            {
-                continue;
-            }
-
-            var d = numCount[(int)c.Num];
-            if (d >= n)
-            {
-                candidates.Add(c);
-            }
-            else if (d + jokers >= n && !(jokers < n && c.IsFreeJoker))
-            {
-                candidates.Add(c);
-                foreach (var joker in h)
-                {
-                    if (joker.IsFreeJoker)
-                    {
-                        candidates.Add(joker);
-                    }
-                }
-            }
-        }
-
         if (n == 1 && countFreeJokers(areaCards) == 1)
         {
             return 0;
         }
 
-        // Under the lock a number plays only with cards of the table's suits, the jokers making up the count.
-        ulong clickable = 0;
-        for (var i = (int)HB_Card.E_NUM.THREE; i <= (int)HB_Card.E_NUM.JOKER; i++)
+        // Under the lock a number plays only with its cards of suits met once on the table, the jokers
+        // making up the count. The jokers are counted once for themselves when they can answer the
+        // table alone, and once more for every real card that needs them.
+        Span<int> onTable = stackalloc int[(int)HB_Card.E_SUIT.JOKER + 1];
+        foreach (var card in areaCards)
         {
-            var l = 0;
-            var m = 0;
-            foreach (var card in candidates)
-            {
-                if ((int)card.Num == i)
-                {
-                    l++;
-                    if (suitOnceOnTable(card.Suit))
-                    {
-                        m++;
-                    }
-                }
-            }
+            onTable[(int)card.Suit]++;
+        }
 
-            // A number the hand cannot play at all gives the jokers nothing to join.
-            if (l == 0 || l + jokers < n || n - m - jokers > 0)
+        ulong once = 0;
+        for (var suit = HB_Card.E_SUIT.H; suit <= HB_Card.E_SUIT.C; suit++)
+        {
+            if (onTable[(int)suit] == 1)
+            {
+                once |= sSuitMasks[(int)suit];
+            }
+        }
+
+        var jokerCount = (IsRevolution && n == 1) || (beats(HB_Card.E_NUM.JOKER, t0) && jokers >= n) ? jokers : 0;
+        ulong clickable = 0;
+        for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.TWO; i++)
+        {
+            var cards = held & sNumMasks[(int)i];
+            var d = System.Numerics.BitOperations.PopCount(cards);
+            if (d == 0 || !beats(i, t0) || d + jokers < n)
             {
                 continue;
             }
 
-            foreach (var card in candidates)
+            if (d < n)
             {
-                if ((int)card.Num == i && suitOnceOnTable(card.Suit))
-                {
-                    clickable |= card.BitNum;
-                }
+                jokerCount += jokers * d;
             }
 
+            var fit = cards & once;
+            if (n - System.Numerics.BitOperations.PopCount(fit) - jokers <= 0)
+            {
+                clickable |= fit | jokerMask;
+            }
+        }
+
+        var jokerFit = onTable[(int)HB_Card.E_SUIT.JOKER] == 1 ? jokerCount : 0;
+        if (jokerCount > 0 && jokerCount + jokers >= n && n - jokerFit - jokers <= 0)
+        {
             clickable |= jokerMask;
         }
 

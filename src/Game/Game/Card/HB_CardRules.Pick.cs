@@ -279,8 +279,13 @@ public sealed partial class HB_CardRules
     public void endMyTurn()
     {
         isHandChecked = false;
-        foreach (var card in hand)
+
+        // Only the cards that are raised or clickable have anything to change.
+        var raised = (interactableBits | selectedBits) & handMasks[MyPlayerId];
+        while (raised != 0)
         {
+            var card = cardOfBit(raised & (~raised + 1));
+            raised &= raised - 1;
             card.setAnimBool(false);
             card.setInteractable(false);
         }

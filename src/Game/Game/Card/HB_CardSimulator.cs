@@ -192,7 +192,8 @@ public sealed class HB_CardSimulator
         for (var clicks = 0; clicks < 24; clicks++)
         {
             // What can still be picked is gathered once a click; a refused OK changes nothing.
-            var open = gatherClickable();
+            var openCards = rules.getUnpickedInteractableMask();
+            var open = System.Numerics.BitOperations.PopCount(openCards);
             if (okShown && (random.Next(2) == 0 || open == 0))
             {
                 if (rules.pullOutCard())
@@ -215,7 +216,7 @@ public sealed class HB_CardSimulator
                 continue;
             }
 
-            clickable[random.Next(open)].onClick();
+            rules.cardAtInOrder(openCards, random.Next(open)).onClick();
         }
 
         if (following)
