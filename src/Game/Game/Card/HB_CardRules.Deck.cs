@@ -77,6 +77,12 @@ public sealed partial class HB_CardRules
             return;
         }
 
+        // A play is taken out of the player's hand and the local hand alike; only one of them holds it.
+        if ((handMasks[nId] & cards) == 0)
+        {
+            return;
+        }
+
         // One pass that keeps the order: every kept card moves down over the removed ones.
         var list = hands[nId];
         var kept = 0;

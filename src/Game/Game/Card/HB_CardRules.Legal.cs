@@ -29,6 +29,24 @@ public sealed partial class HB_CardRules
     // The cards of each number (index E_NUM), jokers under JOKER.
     private static readonly ulong[] sNumMasks = makeNumMasks();
 
+    // The real cards that beat a number (index E_NUM), outside a revolution [0, …] and in one [1, …].
+    private static readonly ulong[,] sBeatingMasks = makeBeatingMasks();
+
+    private static ulong[,] makeBeatingMasks()
+    {
+        var masks = new ulong[2, (int)HB_Card.E_NUM.JOKER + 1];
+        for (var against = 0; against <= (int)HB_Card.E_NUM.JOKER; against++)
+        {
+            for (var i = (int)HB_Card.E_NUM.THREE; i <= (int)HB_Card.E_NUM.TWO; i++)
+            {
+                masks[0, against] |= i > against ? sNumMasks[i] : 0;
+                masks[1, against] |= i < against ? sNumMasks[i] : 0;
+            }
+        }
+
+        return masks;
+    }
+
     // The cards of each suit (index E_SUIT), H to C.
     private static readonly ulong[] sSuitMasks = makeSuitMasks();
 
@@ -68,26 +86,27 @@ public sealed partial class HB_CardRules
 
         var jokerMask = held & sNumMasks[(int)HB_Card.E_NUM.JOKER];
         var jokers = System.Numerics.BitOperations.PopCount(jokerMask);
+        var beating = held & sBeatingMasks[IsRevolution ? 1 : 0, (int)t0];
         if (!IsTiedUp)
         {
-            // A number that beats the table plays when the hand has the count, or reaches it with the jokers.
-            ulong found = IsRevolution && n == 1 ? jokerMask : 0;
-            for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.JOKER; i++)
+            // A number that beats the table plays when the hand has the count, or reaches it with the
+            // jokers; the jokers join in as soon as anything plays. Against a single every beating card
+            // plays, and so does a joker (also in a revolution).
+            if (n == 1)
             {
-                var cards = held & sNumMasks[(int)i];
-                if (cards == 0 || !beats(i, t0))
-                {
-                    continue;
-                }
+                return beating | jokerMask;
+            }
 
-                var d = System.Numerics.BitOperations.PopCount(cards);
-                if (d >= n)
+            ulong found = jokers >= n && beats(HB_Card.E_NUM.JOKER, t0) ? jokerMask : 0;
+            var rest = beating;
+            while (rest != 0)
+            {
+                // The cards of one number share a group of four bits.
+                var cards = rest & (0xFUL << (System.Numerics.BitOperations.TrailingZeroCount(rest) & ~3));
+                rest &= ~cards;
+                if (System.Numerics.BitOperations.PopCount(cards) + jokers >= n)
                 {
                     found |= cards;
-                }
-                else if (i != HB_Card.E_NUM.JOKER && d + jokers >= n)
-                {
-                    found |= cards | jokerMask;
                 }
             }
 

@@ -87,7 +87,6 @@ public sealed partial class HB_CardRules
     // Each hand's cards as a mask too, kept with the list, so that tests of "does the hand hold" need no scan.
     private readonly ulong[] handMasks = new ulong[SEAT_COUNT + 1];
     private readonly List<HB_Card> prevArea = new(16);
-    private readonly List<HB_Card> candidates = new(32);
     private readonly List<HB_Card> scratchA = new(32);
     private readonly List<HB_Card> scratchB = new(32);
     private readonly List<HB_Card> scratchWindow = new(32);
