@@ -81,7 +81,8 @@ public sealed class HB_CardSimulator
     public void deal()
     {
         rules.shuffleDeck(randomRange);
-        var masks = rules.dealCard();
+        Span<ulong> masks = stackalloc ulong[HB_CardRules.SEAT_COUNT + 1];
+        rules.dealCard(masks);
         for (var seat = 1; seat <= HB_CardRules.SEAT_COUNT; seat++)
         {
             isComputer[seat] = random.NextDouble() < computerShare;
@@ -103,8 +104,8 @@ public sealed class HB_CardSimulator
             rules.MyPlayerId = giver;
             if (isComputer[giver])
             {
-                var give = HB_CardRules.chooseExchangeCards(place, rules.hand, null);
-                gift = (giver, rules.seatOfRank(GameDef.EXCHANGE_RANK[place]), HB_CardRules.changeCardsBit(give));
+                var give = HB_CardRules.chooseExchangeMask(place, rules.hand, null);
+                gift = (giver, rules.seatOfRank(GameDef.EXCHANGE_RANK[place]), give);
             }
             else
             {

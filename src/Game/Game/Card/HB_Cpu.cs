@@ -79,9 +79,9 @@ public sealed class HB_Cpu
         }
 
         // The given cards stay in the copy: the host rebuilds it when the gift is applied.
-        var give = HB_CardRules.chooseExchangeCards(place, hand, null);
+        var give = HB_CardRules.chooseExchangeMask(place, hand, null);
         var partner = mRules.seatOfRank(GameDef.EXCHANGE_RANK[place]);
-        mOutlet.sendExchangeCard(nId, partner, place, HB_CardRules.changeCardsBit(give));
+        mOutlet.sendExchangeCard(nId, partner, place, give);
     }
 
     public void sendCard(HB_CardMng.E_ROLE role, List<HB_Card> selectCards)
