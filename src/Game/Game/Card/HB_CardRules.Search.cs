@@ -93,7 +93,19 @@ public sealed partial class HB_CardRules
     }
 
     /// <summary>The set to play, or none. Leading, a whole number goes out and jokers stay home.</summary>
-    public List<HB_Card>? checkPair(List<HB_Card> h)
+    public List<HB_Card>? checkPair(List<HB_Card> h) => findPair(h) is { } found ? new List<HB_Card>(found) : null;
+
+    /// <summary>The same set as a mask (0 for none), made without a list of its own.</summary>
+    public ulong checkPairMask(List<HB_Card> h) => findPair(h) is { } found ? changeCardsBit(found) : 0;
+
+    /// <summary>The run to play, or none. Leading, a run of three with two jokers is not a run.</summary>
+    public List<HB_Card>? checkSequence(List<HB_Card> h) => findSequence(h) is { } found ? new List<HB_Card>(found) : null;
+
+    /// <summary>The same run as a mask (0 for none), made without a list of its own.</summary>
+    public ulong checkSequenceMask(List<HB_Card> h) => findSequence(h) is { } found ? changeCardsBit(found) : 0;
+
+    // The chosen set in a list lent from the search's scratch, good until the next search.
+    private List<HB_Card>? findPair(List<HB_Card> h)
     {
         var n = areaCards.Count;
         var groups = groupsScratch;
@@ -198,8 +210,8 @@ public sealed partial class HB_CardRules
         return pickGroup(groups);
     }
 
-    /// <summary>The run to play, or none. Leading, a run of three with two jokers is not a run.</summary>
-    public List<HB_Card>? checkSequence(List<HB_Card> h)
+    // The chosen run in the search's scratch list, good until the next search.
+    private List<HB_Card>? findSequence(List<HB_Card> h)
     {
         if (areaCards.Count > 0 && isUnbeatableRun())
         {
@@ -246,7 +258,7 @@ public sealed partial class HB_CardRules
                 continue;
             }
 
-            return new List<HB_Card>(run);
+            return run;
         }
 
         return null;
@@ -296,9 +308,9 @@ public sealed partial class HB_CardRules
         }
     }
 
-    // The chosen group leaves as a list of its own; the lent ones go back with the next search.
+    // The lent groups go back with the next search.
     private List<HB_Card>? pickGroup(List<List<HB_Card>> groups)
-        => groups.Count == 0 ? null : new List<HB_Card>(IsRevolution ? groups[^1] : groups[0]);
+        => groups.Count == 0 ? null : IsRevolution ? groups[^1] : groups[0];
 
     private List<HB_Card> lendGroup()
     {

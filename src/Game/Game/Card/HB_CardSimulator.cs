@@ -250,35 +250,35 @@ public sealed class HB_CardSimulator
             return;
         }
 
-        List<HB_Card>? cards = null;
+        ulong mask;
         var role = rules.areaRole;
         if (role == HB_CardMng.E_ROLE.NONE)
         {
-            cards = rules.checkSequence(h);
+            mask = rules.checkSequenceMask(h);
             role = HB_CardMng.E_ROLE.SEQUENCE;
-            if (cards == null)
+            if (mask == 0)
             {
-                cards = rules.checkPair(h);
+                mask = rules.checkPairMask(h);
                 role = HB_CardMng.E_ROLE.PAIR;
             }
 
-            if (cards == null)
+            if (mask == 0)
             {
-                cards = single(rules.checkSingle(h));
+                mask = rules.checkSingle(h)?.BitNum ?? 0;
                 role = HB_CardMng.E_ROLE.SINGLE;
             }
         }
         else
         {
-            cards = role switch
+            mask = role switch
             {
-                HB_CardMng.E_ROLE.SINGLE => single(rules.checkSingle(h)),
-                HB_CardMng.E_ROLE.PAIR => rules.checkPair(h),
-                _ => rules.checkSequence(h),
+                HB_CardMng.E_ROLE.SINGLE => rules.checkSingle(h)?.BitNum ?? 0,
+                HB_CardMng.E_ROLE.PAIR => rules.checkPairMask(h),
+                _ => rules.checkSequenceMask(h),
             };
         }
 
-        if (cards == null)
+        if (mask == 0)
         {
             if (rules.areaRole == HB_CardMng.E_ROLE.NONE)
             {
@@ -289,12 +289,9 @@ public sealed class HB_CardSimulator
             return;
         }
 
-        var mask = HB_CardRules.changeCardsBit(cards);
         onPlay?.Invoke(seat, mask, role, true);
         apply(seat, mask, role);
     }
-
-    private static List<HB_Card>? single(HB_Card? card) => card == null ? null : [card];
 
     private void applySent()
     {
