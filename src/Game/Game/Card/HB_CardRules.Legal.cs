@@ -98,12 +98,12 @@ public sealed partial class HB_CardRules
             }
 
             ulong found = jokers >= n && beats(HB_Card.E_NUM.JOKER, t0) ? jokerMask : 0;
-            var rest = beating;
-            while (rest != 0)
+            var left = beating;
+            while (left != 0)
             {
                 // The cards of one number share a group of four bits.
-                var cards = rest & (0xFUL << (System.Numerics.BitOperations.TrailingZeroCount(rest) & ~3));
-                rest &= ~cards;
+                var cards = left & (0xFUL << (System.Numerics.BitOperations.TrailingZeroCount(left) & ~3));
+                left &= ~cards;
                 if (System.Numerics.BitOperations.PopCount(cards) + jokers >= n)
                 {
                     found |= cards;
@@ -121,16 +121,21 @@ public sealed partial class HB_CardRules
         // Under the lock a number plays only with its cards of suits met once on the table, the jokers
         // making up the count. The jokers are counted once for themselves when they can answer the
         // table alone, and once more for every real card that needs them.
-        Span<int> onTable = stackalloc int[(int)HB_Card.E_SUIT.JOKER + 1];
+        // Suits seen once and suits seen more than once, as bits by E_SUIT.
+        var seen = 0;
+        var again = 0;
         foreach (var card in areaCards)
         {
-            onTable[(int)card.Suit]++;
+            var bit = 1 << (int)card.Suit;
+            again |= seen & bit;
+            seen |= bit;
         }
 
+        var onceSuits = seen & ~again;
         ulong once = 0;
         for (var suit = HB_Card.E_SUIT.H; suit <= HB_Card.E_SUIT.C; suit++)
         {
-            if (onTable[(int)suit] == 1)
+            if ((onceSuits & (1 << (int)suit)) != 0)
             {
                 once |= sSuitMasks[(int)suit];
             }
@@ -138,11 +143,13 @@ public sealed partial class HB_CardRules
 
         var jokerCount = (IsRevolution && n == 1) || (beats(HB_Card.E_NUM.JOKER, t0) && jokers >= n) ? jokers : 0;
         ulong clickable = 0;
-        for (var i = HB_Card.E_NUM.THREE; i <= HB_Card.E_NUM.TWO; i++)
+        var rest = beating;
+        while (rest != 0)
         {
-            var cards = held & sNumMasks[(int)i];
+            var cards = rest & (0xFUL << (System.Numerics.BitOperations.TrailingZeroCount(rest) & ~3));
+            rest &= ~cards;
             var d = System.Numerics.BitOperations.PopCount(cards);
-            if (d == 0 || !beats(i, t0) || d + jokers < n)
+            if (d + jokers < n)
             {
                 continue;
             }
@@ -159,7 +166,7 @@ public sealed partial class HB_CardRules
             }
         }
 
-        var jokerFit = onTable[(int)HB_Card.E_SUIT.JOKER] == 1 ? jokerCount : 0;
+        var jokerFit = (onceSuits & (1 << (int)HB_Card.E_SUIT.JOKER)) != 0 ? jokerCount : 0;
         if (jokerCount > 0 && jokerCount + jokers >= n && n - jokerFit - jokers <= 0)
         {
             clickable |= jokerMask;
