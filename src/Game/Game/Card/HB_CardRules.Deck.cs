@@ -10,11 +10,12 @@ public sealed partial class HB_CardRules
     /// </summary>
     public void shuffleDeck(Func<int, int, int> randomRange)
     {
+        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(deck);
         for (var i = 0; i < SHUFFLE_SWAPS; i++)
         {
-            var a = randomRange(0, deck.Count);
-            var b = randomRange(0, deck.Count);
-            (deck[a], deck[b]) = (deck[b], deck[a]);
+            var a = randomRange(0, cards.Length);
+            var b = randomRange(0, cards.Length);
+            (cards[a], cards[b]) = (cards[b], cards[a]);
         }
     }
 

@@ -200,14 +200,7 @@ public sealed partial class HB_CardRules
             ? HB_CardMng.E_ROLE.SINGLE
             : handRole == HB_CardMng.E_ROLE.NONE ? HB_CardMng.E_ROLE.PAIR : handRole;
         handRole = areaRole != HB_CardMng.E_ROLE.NONE ? areaRole : role;
-        var left = 0;
-        foreach (var card in hand)
-        {
-            if ((card.BitNum & mask) == 0)
-            {
-                left++;
-            }
-        }
+        var left = System.Numerics.BitOperations.PopCount(handMasks[MyPlayerId] & ~mask);
 
         onSendPullOut?.Invoke(MyPlayerId, mask, left == 0, left, handRole);
         selectCards.Clear();

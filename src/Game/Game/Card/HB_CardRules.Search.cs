@@ -16,6 +16,7 @@ public sealed partial class HB_CardRules
     private readonly List<List<HB_Card>> groupsScratch = new(16);
     private readonly List<List<HB_Card>> keptScratch = new(16);
     private int groupsLent;
+    private readonly int[] numCountScratch = new int[(int)HB_Card.E_NUM.JOKER + 1];
 
     /// <summary>The single to play, or none.</summary>
     public HB_Card? checkSingle(List<HB_Card> h)
@@ -111,7 +112,10 @@ public sealed partial class HB_CardRules
         var groups = groupsScratch;
         groups.Clear();
         groupsLent = 0;
-        Span<int> numCount = stackalloc int[16];
+        // A field, not stack memory: a method that takes stack memory is compiled once and never
+        // re-compiled with what the running game teaches the compiler.
+        var numCount = numCountScratch;
+        Array.Clear(numCount);
         foreach (var card in h)
         {
             numCount[(int)card.Num]++;

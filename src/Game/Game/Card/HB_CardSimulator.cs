@@ -41,6 +41,10 @@ public sealed class HB_CardSimulator
     private readonly Func<int, int, int> randomRange;
     private readonly bool[] isComputer = new bool[HB_CardRules.SEAT_COUNT + 1];
     private readonly List<HB_Card> clickable = new(16);
+    // Scratch for the deal and for a seat going out; fields rather than stack memory, which would keep
+    // these methods from being compiled again with what the running game teaches the compiler.
+    private readonly ulong[] dealt = new ulong[HB_CardRules.SEAT_COUNT + 1];
+    private readonly ulong[] handsBefore = new ulong[HB_CardRules.SEAT_COUNT + 1];
     private bool okShown;
     private (byte seat, ulong mask, HB_CardMng.E_ROLE role)? sent;
     private (byte giver, byte receiver, ulong mask)? gift;
@@ -81,7 +85,7 @@ public sealed class HB_CardSimulator
     public void deal()
     {
         rules.shuffleDeck(randomRange);
-        Span<ulong> masks = stackalloc ulong[HB_CardRules.SEAT_COUNT + 1];
+        var masks = dealt;
         rules.dealCard(masks);
         for (var seat = 1; seat <= HB_CardRules.SEAT_COUNT; seat++)
         {
@@ -304,7 +308,7 @@ public sealed class HB_CardSimulator
 
     private void apply(byte seat, ulong mask, HB_CardMng.E_ROLE role)
     {
-        Span<ulong> before = stackalloc ulong[HB_CardRules.SEAT_COUNT + 1];
+        var before = handsBefore;
         var goesOut = (rules.getHandMask(seat) & ~mask) == 0;
         for (var s = 1; goesOut && s <= HB_CardRules.SEAT_COUNT; s++)
         {
