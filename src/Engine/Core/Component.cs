@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool queuedForStart;
 
+    /// <summary>Which per-frame moments the type overrides, filled in by <see cref="HookTable"/> (0: not yet asked).</summary>
+    internal byte hooks;
+
     public GameObject gameObject { get; internal set; } = null!;
 
     public RectTransform transform => gameObject.transform;
@@ -46,6 +49,7 @@ public abstract class Component : EngineObject
             }
 
             enabledSelf = value;
+            World.TreeChanged();
             Lifecycle.EnabledChanged(this);
         }
     }
