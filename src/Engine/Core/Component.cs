@@ -25,6 +25,17 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool queuedForStart;
 
+    /// <summary>Which per-frame moments the component's type overrides, once known (<see cref="HookTable"/>).</summary>
+    internal byte hooks;
+
+    protected Component()
+    {
+        if (this is IOnGuiHandler)
+        {
+            GUI.HandlerMade();
+        }
+    }
+
     public GameObject gameObject { get; internal set; } = null!;
 
     public RectTransform transform => gameObject.transform;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Host;
 
 namespace Engine.UI;
@@ -48,6 +49,19 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         }
     }
 
+    /// <summary>Commands kept from an earlier frame, added as they are.</summary>
+    public void AddRange(List<DrawCommand> commands)
+    {
+        if (capture != null)
+        {
+            capture.AddRange(commands);
+        }
+        else
+        {
+            list.AddRange(CollectionsMarshal.AsSpan(commands));
+        }
+    }
+
     public void PushClip(in Rect world)
     {
         clipStack.Add(clipStack.Count == 0 ? world : Intersect(clipStack[^1], world));
@@ -85,7 +99,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
 
     public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
     {
-        if (alpha <= 0f || Mask.HidesGraphic(graphic.gameObject, graphic) || ClippedAway(world))
+        if (alpha <= 0f || ClippedAway(world) || Mask.HidesGraphic(graphic.gameObject, graphic))
         {
             return;
         }
@@ -130,7 +144,9 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         capture = scratch;
         graphic.Emit(this, world, alpha);
         capture = null;
-        var drawnChanged = !SameCommands(scratch, graphic.meshDrawn);
+        var stamp = graphic.drawStamp;
+        var drawnChanged = (stamp == 0 || stamp != graphic.meshDrawnStamp) && !SameCommands(scratch, graphic.meshDrawn);
+        graphic.meshDrawnStamp = stamp;
         if (graphic.verticesDirty || drawnChanged)
         {
             graphic.verticesDirty = false;
@@ -143,10 +159,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
             mesh.Build(graphic, scratch, Space, modifiers, graphic.meshOut, drawnChanged);
         }
 
-        foreach (var c in graphic.meshOut)
-        {
-            list.Add(c);
-        }
+        list.AddRange(CollectionsMarshal.AsSpan(graphic.meshOut));
     }
 
     private static bool SameCommands(List<DrawCommand> a, List<DrawCommand> b)

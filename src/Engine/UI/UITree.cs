@@ -124,6 +124,7 @@ internal static class UITree
             {
                 graphic.worldAngle = frame.Angle;
                 graphic.worldPivot = frame.Origin;
+                graphic.walkLocal = frame.Local;
                 visitor.Visit(graphic, world, alpha, blocks);
             }
         }
