@@ -57,6 +57,7 @@ public abstract class Component : EngineObject
             }
 
             enabledSelf = value;
+            UI.UITree.Changed();
             Lifecycle.EnabledChanged(this);
         }
     }

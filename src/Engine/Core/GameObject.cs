@@ -84,6 +84,7 @@ public sealed class GameObject : EngineObject
 
         var before = activeInHierarchy;
         selfActive = value;
+        UI.UITree.Changed();
         var after = activeInHierarchy;
         if (before != after)
         {
@@ -103,6 +104,7 @@ public sealed class GameObject : EngineObject
     {
         component.gameObject = this;
         components.Add(component);
+        UI.UITree.Changed();
         Lifecycle.ComponentAdded(component);
     }
 

@@ -134,6 +134,7 @@ internal static class World
 
     internal static void DestroyNow(EngineObject? obj)
     {
+        UI.UITree.Changed();
         switch (obj)
         {
             case null:

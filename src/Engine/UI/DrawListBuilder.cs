@@ -78,6 +78,8 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         list.Add(new DrawCommand(DrawKind.ClipPop, default, Color32.Clear));
     }
 
+    public bool Hidden(in Rect bounds) => ClippedAway(bounds);
+
     // What a clip hides entirely is not drawn at all: a long list costs only the rows in view.
     private bool ClippedAway(in Rect world)
     {
