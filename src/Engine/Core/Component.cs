@@ -25,16 +25,8 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool queuedForStart;
 
-    /// <summary>Which per-frame moments the component's type overrides, once known (<see cref="HookTable"/>).</summary>
+    /// <summary>Which per-frame moments the type overrides, filled in by <see cref="HookTable"/> (0: not yet asked).</summary>
     internal byte hooks;
-
-    protected Component()
-    {
-        if (this is IOnGuiHandler)
-        {
-            GUI.HandlerMade();
-        }
-    }
 
     public GameObject gameObject { get; internal set; } = null!;
 
@@ -57,7 +49,7 @@ public abstract class Component : EngineObject
             }
 
             enabledSelf = value;
-            UI.UITree.Changed();
+            World.TreeChanged();
             Lifecycle.EnabledChanged(this);
         }
     }

@@ -84,7 +84,7 @@ public sealed class GameObject : EngineObject
 
         var before = activeInHierarchy;
         selfActive = value;
-        UI.UITree.Changed();
+        World.TreeChanged();
         var after = activeInHierarchy;
         if (before != after)
         {
@@ -104,7 +104,7 @@ public sealed class GameObject : EngineObject
     {
         component.gameObject = this;
         components.Add(component);
-        UI.UITree.Changed();
+        World.TreeChanged();
         Lifecycle.ComponentAdded(component);
     }
 

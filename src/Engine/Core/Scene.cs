@@ -19,6 +19,7 @@ public sealed class Scene
     {
         go.rootScene = this;
         roots.Add(go);
+        World.TreeChanged();
     }
 
     public override string ToString() => $"Scene({name})";

@@ -12,6 +12,15 @@ internal static class World
     private static readonly List<(EngineObject Target, double At)> destroyQueue = [];
     internal static readonly List<string> errors = [];
 
+    /// <summary>
+    /// Counts changes to what the per-frame walks read: the scenes and their roots, children and
+    /// their order, components, active and enabled flags, starts and destroys. A walk whose result
+    /// was made at the same count is still exact and is used again.
+    /// </summary>
+    internal static int treeVersion;
+
+    internal static void TreeChanged() => treeVersion++;
+
     internal static Scene ActiveScene
     {
         get
@@ -21,6 +30,7 @@ internal static class World
                 // Objects made before any scene was loaded still need a home.
                 active = new Scene("Untitled");
                 scenes.Add(active);
+                TreeChanged();
             }
 
             return active;
@@ -35,6 +45,7 @@ internal static class World
         startQueue.Clear();
         destroyQueue.Clear();
         errors.Clear();
+        TreeChanged();
     }
 
     internal static void ReportError(string where, Exception ex)
@@ -134,7 +145,6 @@ internal static class World
 
     internal static void DestroyNow(EngineObject? obj)
     {
-        UI.UITree.Changed();
         switch (obj)
         {
             case null:
@@ -169,6 +179,7 @@ internal static class World
 
         c.destroyed = true;
         c.gameObject.components.Remove(c);
+        TreeChanged();
     }
 
     private static void DestroyObject(GameObject go)
@@ -217,11 +228,14 @@ internal static class World
                 c.destroyed = true;
             }
         }
+
+        TreeChanged();
     }
 
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
     internal static void Detach(GameObject go)
     {
+        TreeChanged();
         if (go.parent != null)
         {
             go.parent.children.Remove(go);

@@ -46,9 +46,6 @@ public static class GUI
     private static readonly GUIStyle plain = new();
     private static readonly List<GameObject> roots = [];
 
-    // Until some component that draws here exists, the pass need not walk every object to find none.
-    private static int handlersMade;
-
     /// <summary>Set by controls that change a value; labels and boxes never do.</summary>
     public static bool changed { get; set; }
 
@@ -105,17 +102,12 @@ public static class GUI
         }
     }
 
-    internal static void HandlerMade() => Interlocked.Increment(ref handlersMade);
-
     internal static void AppendTo(DrawList list)
     {
-        if (Volatile.Read(ref handlersMade) > 0)
+        World.CollectRootsInDrawOrder(roots);
+        foreach (var root in roots)
         {
-            World.CollectRootsInDrawOrder(roots);
-            foreach (var root in roots)
-            {
-                CallOnGui(root);
-            }
+            CallOnGui(root);
         }
 
         foreach (var c in queued)

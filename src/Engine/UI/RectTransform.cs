@@ -79,7 +79,7 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
     {
         if (!field.Equals(value))
         {
-            UITree.Changed();
+            UITree.Moved();
         }
 
         field = value;
@@ -252,8 +252,16 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
             return;
         }
 
+        // Put where it already stands, nothing moves, and the frame's walks stay as they are.
+        var at = list.IndexOf(go);
+        if (at >= 0 && at == Math.Clamp(index, 0, list.Count - 1))
+        {
+            return;
+        }
+
         list.Remove(go);
         list.Insert(Math.Clamp(index, 0, list.Count), go);
+        World.TreeChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -345,9 +353,8 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         {
             go.parent = newParent.gameObject;
             newParent.gameObject.children.Add(go);
+            World.TreeChanged();
         }
-
-        UITree.Changed();
 
         if (worldPositionStays)
         {

@@ -34,7 +34,8 @@ internal static class UITree
     internal struct Subtree
     {
         public bool Known;
-        public int Version;
+        public int Tree;
+        public int Moves;
         public bool Outermost;
         public RectTransform.Frame Parent;
         public bool Any;
@@ -65,11 +66,11 @@ internal static class UITree
         }
     }
 
-    // Moves on at every change that can move, add, remove, show or hide anything the walk meets.
-    private static int layoutVersion = 1;
+    // Moves on whenever an object's placement changes; the tree's own changes are counted by the world.
+    private static int moves;
 
-    /// <summary>Something the walk depends on changed: placement, parents, activity, components or their enabling.</summary>
-    internal static void Changed() => layoutVersion++;
+    /// <summary>An object's placement changed (anchors, pivot, position, size, scale or turn).</summary>
+    internal static void Moved() => moves++;
 
     private static readonly List<GameObject> roots = [];
     private static readonly List<(Canvas Canvas, int Order)> canvases = [];
@@ -157,12 +158,12 @@ internal static class UITree
 
         var t = go.transform;
         ref var last = ref t.walked;
-        if (last.Known && last.Version == layoutVersion && last.Outermost == outermostCanvas && !last.Mask && last.Parent == frameIn && (!last.Any || visitor.Hidden(last.Bounds)))
+        if (last.Known && last.Moves == moves && last.Tree == World.treeVersion && last.Outermost == outermostCanvas && !last.Mask && last.Parent == frameIn && (!last.Any || visitor.Hidden(last.Bounds)))
         {
             return last;
         }
 
-        var found = new Subtree { Version = layoutVersion, Outermost = outermostCanvas, Parent = frameIn };
+        var found = new Subtree { Tree = World.treeVersion, Moves = moves, Outermost = outermostCanvas, Parent = frameIn };
         var frame = outermostCanvas ? frameIn : t.Resolve(frameIn);
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
