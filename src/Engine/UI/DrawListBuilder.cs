@@ -7,7 +7,6 @@ namespace Engine.UI;
 internal sealed class DrawListBuilder : UITree.IVisitor
 {
     private readonly List<DrawCommand> scratch = [];
-    private readonly List<IMeshModifier> modifiers = [];
     private readonly GraphicMesh mesh = new();
     private readonly List<Rect> clipStack = [];
     private DrawList list = new();
@@ -101,14 +100,20 @@ internal sealed class DrawListBuilder : UITree.IVisitor
 
     public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
     {
-        if (alpha <= 0f || ClippedAway(world) || Mask.HidesGraphic(graphic.gameObject, graphic))
+        if (alpha <= 0f || ClippedAway(world))
+        {
+            return;
+        }
+
+        LookAround(graphic);
+        if (graphic.maskHere is { showMaskGraphic: false })
         {
             return;
         }
 
         try
         {
-            if (CollectModifiers(graphic))
+            if (graphic.modifiers.Count > 0)
             {
                 EmitThroughMesh(graphic, world, alpha);
             }
@@ -124,19 +129,26 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         }
     }
 
-    private bool CollectModifiers(Graphic graphic)
+    /// <summary>Finds the mesh effects and the mask on the graphic's object, once per change of the world's objects.</summary>
+    private static void LookAround(Graphic graphic)
     {
-        modifiers.Clear();
+        if (graphic.componentsAt == World.treeVersion)
+        {
+            return;
+        }
+
+        graphic.modifiers.Clear();
         var comps = graphic.gameObject.components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is IMeshModifier m && comps[i].enabled)
             {
-                modifiers.Add(m);
+                graphic.modifiers.Add(m);
             }
         }
 
-        return modifiers.Count > 0;
+        graphic.maskHere = Mask.On(graphic.gameObject);
+        graphic.componentsAt = World.treeVersion;
     }
 
     /// <summary>The graphic's own commands become a mesh, its effects rewrite it, and the result is drawn.</summary>
@@ -158,7 +170,7 @@ internal sealed class DrawListBuilder : UITree.IVisitor
                 graphic.meshDrawn.AddRange(scratch);
             }
 
-            mesh.Build(graphic, scratch, Space, modifiers, graphic.meshOut, drawnChanged);
+            mesh.Build(graphic, scratch, Space, graphic.modifiers, graphic.meshOut, drawnChanged);
         }
 
         list.AddRange(CollectionsMarshal.AsSpan(graphic.meshOut));

@@ -59,6 +59,11 @@ public abstract class Graphic : Component
     }
 
     // The mesh effects' last result, kept while what the graphic draws and its effects stay the same.
+    // The enabled mesh effects and the mask on this object, as they were at a count of the world's changes.
+    internal readonly List<IMeshModifier> modifiers = [];
+    internal Mask? maskHere;
+    internal int componentsAt = -1;
+
     internal readonly List<DrawCommand> meshDrawn = [];
     internal int meshDrawnStamp;
     internal readonly List<DrawCommand> meshOut = [];
