@@ -10,16 +10,21 @@ namespace Bench;
 /// to the host, the host's acknowledgement back, until the guest's transport reports it sent.
 /// Both ends run their frame loops flat out in one process, so the figure is the cost of the
 /// transport and the sockets; in the game each hop also waits for the next frame, and the
-/// frames-per-trip figure says how many that is.
+/// frames-per-trip figure says how many that is. The trips run in rounds that alternate with rounds
+/// of the raw reference, so both see the same machine: on a busy one, wake-up times change by
+/// the second.
 /// </summary>
 public static class RadioBench
 {
     private const int Warmup = 50;
-    private const int Trips = 1000;
+    private const int Rounds = 10;
+    private const int TripsPerRound = 100;
+    private const int Trips = Rounds * TripsPerRound;
 
     public static void Run()
     {
-        var options = new SocketRadioOptions { BeaconPortBase = 47900, BeaconPortCount = 4, BeaconInterval = TimeSpan.FromMilliseconds(50) };
+        // Beacon ports of this process alone, so a test run or another bench beside it cannot answer.
+        var options = new SocketRadioOptions { BeaconPortBase = TestSupport.TestPorts.Take(4), BeaconPortCount = 4, BeaconInterval = TimeSpan.FromMilliseconds(50) };
         using var hostRadio = new SocketRadio(options);
         using var guestRadio = new SocketRadio(options);
         var host = new GS_BltMng(hostRadio);
@@ -91,7 +96,7 @@ public static class RadioBench
         frame[0] = 0x0F;
         var micros = new List<double>(Trips);
         var tripFrames = new List<long>(Trips);
-        for (var i = 0; i < Warmup + Trips; i++)
+        bool Trip(int i, bool counted)
         {
             var before = completed;
             var start = clock.Elapsed;
@@ -100,83 +105,115 @@ public static class RadioBench
             if (!RunUntil(() => completed > before, 10))
             {
                 Console.WriteLine($"radio-roundtrip: trip {i} was never acknowledged");
-                return;
+                return false;
             }
 
-            if (i >= Warmup)
+            if (counted)
             {
                 micros.Add((clock.Elapsed - start).TotalMicroseconds);
                 tripFrames.Add(frames - startFrames);
             }
+
+            return true;
+        }
+
+        for (var i = 0; i < Warmup; i++)
+        {
+            if (!Trip(i, false))
+            {
+                return;
+            }
+        }
+
+        using var raw = new RawPingPong();
+        raw.Trips(Warmup, null);
+        var reference = new List<double>(Trips);
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var i = 0; i < TripsPerRound; i++)
+            {
+                if (!Trip(i, true))
+                {
+                    return;
+                }
+            }
+
+            raw.Trips(TripsPerRound, reference);
         }
 
         micros.Sort();
+        reference.Sort();
         tripFrames.Sort();
         double At(double q) => micros[(int)Math.Min(micros.Count - 1, q * micros.Count)];
-        Console.WriteLine($"radio-roundtrip: {Trips} acknowledged 20-byte frames, loopback sockets");
+        Console.WriteLine($"radio-roundtrip: {Trips} acknowledged 20-byte frames, loopback sockets, in {Rounds} rounds between rounds of the reference");
         Console.WriteLine($"  round trip  median {At(0.5):F0} us   p90 {At(0.9):F0} us   p99 {At(0.99):F0} us   max {micros[^1]:F0} us");
         Console.WriteLine($"  frames per trip  median {tripFrames[tripFrames.Count / 2]}   min {tripFrames[0]}");
 
-        var reference = RawPingPong(Trips);
         double RefAt(double q) => reference[(int)Math.Min(reference.Count - 1, q * reference.Count)];
         Console.WriteLine($"  raw loopback TCP ping-pong, same framing: median {RefAt(0.5):F0} us   p99 {RefAt(0.99):F0} us");
         Console.WriteLine($"  ratio  median {At(0.5) / RefAt(0.5):F2} (goal <= 1.2)   p99 {At(0.99) / RefAt(0.99):F2} (goal <= 2)");
     }
 
-    // The yardstick: one blocking socket pair on loopback, each record a little-endian length and a
-    // body, a write of the game's size one way and a five-byte acknowledgement back.
-    private static List<double> RawPingPong(int trips)
+    /// <summary>
+    /// The yardstick: one blocking socket pair on loopback, each record a little-endian length and
+    /// a body, a write of the game's size one way and a five-byte acknowledgement back.
+    /// </summary>
+    private sealed class RawPingPong : IDisposable
     {
-        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        const int writeBody = 93;
-        const int ackBody = 5;
-        var echo = new Thread(() =>
+        private const int WriteBody = 93;
+        private const int AckBody = 5;
+        private readonly System.Net.Sockets.TcpListener mListener = new(System.Net.IPAddress.Loopback, 0);
+        private readonly System.Net.Sockets.Socket mClient = new(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        private readonly Thread mEcho;
+        private readonly byte[] mRecord = new byte[4 + WriteBody];
+        private readonly byte[] mReply = new byte[4 + AckBody];
+
+        public RawPingPong()
         {
-            using var peer = listener.AcceptSocket();
-            peer.NoDelay = true;
-            var buffer = new byte[4 + writeBody];
-            var answer = new byte[4 + ackBody];
-            BinaryPrimitives.WriteUInt32LittleEndian(answer, ackBody);
-            for (var i = 0; i < Warmup + trips; i++)
+            mListener.Start();
+            var port = ((System.Net.IPEndPoint)mListener.LocalEndpoint).Port;
+            mEcho = new Thread(() =>
             {
-                if (!ReadRecord(peer, buffer))
+                using var peer = mListener.AcceptSocket();
+                peer.NoDelay = true;
+                var buffer = new byte[4 + WriteBody];
+                var answer = new byte[4 + AckBody];
+                BinaryPrimitives.WriteUInt32LittleEndian(answer, AckBody);
+                while (ReadRecord(peer, buffer))
+                {
+                    peer.Send(answer);
+                }
+            })
+            {
+                IsBackground = true,
+            };
+            mEcho.Start();
+            mClient.Connect(System.Net.IPAddress.Loopback, port);
+            BinaryPrimitives.WriteUInt32LittleEndian(mRecord, WriteBody);
+        }
+
+        /// <summary>Runs <paramref name="trips"/> ping-pongs, each timed into <paramref name="micros"/> when given.</summary>
+        public void Trips(int trips, List<double>? micros)
+        {
+            for (var i = 0; i < trips; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                mClient.Send(mRecord);
+                if (!ReadRecord(mClient, mReply))
                 {
                     return;
                 }
 
-                peer.Send(answer);
-            }
-        })
-        {
-            IsBackground = true,
-        };
-        echo.Start();
-        using var client = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
-        client.Connect(System.Net.IPAddress.Loopback, port);
-        var record = new byte[4 + writeBody];
-        BinaryPrimitives.WriteUInt32LittleEndian(record, writeBody);
-        var reply = new byte[4 + ackBody];
-        var micros = new List<double>(trips);
-        for (var i = 0; i < Warmup + trips; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            client.Send(record);
-            if (!ReadRecord(client, reply))
-            {
-                break;
-            }
-
-            if (i >= Warmup)
-            {
-                micros.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                micros?.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
             }
         }
 
-        echo.Join(TimeSpan.FromSeconds(5));
-        micros.Sort();
-        return micros;
+        public void Dispose()
+        {
+            mClient.Dispose();
+            mEcho.Join(TimeSpan.FromSeconds(5));
+            mListener.Stop();
+        }
     }
 
     private static bool ReadRecord(System.Net.Sockets.Socket socket, byte[] buffer)

@@ -10,19 +10,23 @@ namespace Tycoon.App;
 /// real hit-test: "click PATH" taps the object as soon as a player could (it waits for the object
 /// to be there, uncovered and live), "type TEXT" and "key enter" go to the focused field, and
 /// "autoplay" has this copy play its own seat by taps to the end of the series. It also reports
-/// the room's id, the seated phones, each match's start and each result, so a script waits on them.
+/// the room's id, the seated phones and each one's seat and name, each match's start, whose turn it
+/// is and each result, so a script waits on them.
 /// </summary>
 public sealed class ScriptedDriver(HeadlessHost host, Action<string> say)
 {
     private const string HAND = "Game/UI_Canvas/Layout/MyArea/MyArea/BG/CardArea/Content";
     private const string BUTTONS = "Game/UI_Canvas/Layout/MyArea/MyArea/Buttons/";
     private const string WINDOWS = "Boot/Common_Canvas/Window/";
+    private static readonly Dictionary<byte, HB_PlayerUnit> EMPTY = [];
 
     private readonly Queue<string> steps = new();
     private bool autoplay;
     private string roomId = "";
     private int seated;
     private int matchSaid;
+    private int turnSaid;
+    private readonly Dictionary<byte, (byte Id, string Name)> seatSaid = [];
     private GS_WindowBase? resultSaid;
     private GS_WindowBase? restarted;
     private int giftMatch;
@@ -115,11 +119,26 @@ public sealed class ScriptedDriver(HeadlessHost host, Action<string> say)
             say("seated " + seated);
         }
 
+        foreach (var (key, seat) in room?.dicPlayer ?? EMPTY)
+        {
+            if (seat.nBLtId != 0 && !seat.IS_CPU && seat.sName.Length > 0 && seatSaid.GetValueOrDefault(key) != (seat.nBLtId, seat.sName))
+            {
+                seatSaid[key] = (seat.nBLtId, seat.sName);
+                say(FormattableString.Invariant($"seat {key} {seat.nBLtId} {seat.sName}"));
+            }
+        }
+
         var table = GameObject.Find("Game")?.GetComponent<Game>();
         if (table != null && table.gameState == Game.E_GAME_STATE.GAME && data.MatchCount != matchSaid)
         {
             matchSaid = data.MatchCount;
             say("match " + matchSaid.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (table != null && table.gameState == Game.E_GAME_STATE.GAME && data.CurrentTurnPlayer != turnSaid)
+        {
+            turnSaid = data.CurrentTurnPlayer;
+            say("turn " + turnSaid.ToString(CultureInfo.InvariantCulture));
         }
 
         var result = GS_WindowMng.getInstance().getCurrentWindow();

@@ -13,7 +13,7 @@ namespace RadioPeer;
 /// Once a second it prints "STAT work=W rtt=R": the longest frame's work and the longest
 /// acknowledged keep-alive of that second, in milliseconds (-1 when none was acknowledged).
 /// Usage: RadioPeer host|guest --room 0427 --client 123456789 --beacon-port N --frames K --send-timer S --quit-after S
-/// or: RadioPeer hostile ATTACK ... (see <see cref="Hostile"/>), or: RadioPeer room ... (see <see cref="Room"/>)
+/// or: RadioPeer hostile ATTACK ... (see <see cref="Hostile"/>)
 /// </summary>
 public static class Program
 {
@@ -30,11 +30,6 @@ public static class Program
         if (args.Length > 0 && args[0] == "hostile")
         {
             return Hostile.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] == "room")
-        {
-            return Room.Run(args);
         }
 
         var host = args.Length > 0 && args[0] == "host";

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
@@ -6,21 +7,27 @@ using System.Threading.Channels;
 namespace Platform.Bluetooth;
 
 /// <summary>
-/// One TCP stream of a socket radio link. Reading and writing are asynchronous, so no thread is
-/// held per stream and the main thread never waits on a peer:
-/// - incoming bytes are cut into records (32-bit little-endian length, then the body; the length
-///   checked before the body is allocated) and handed to the main thread, at most
-///   <see cref="SocketRadioOptions.MaxQueuedReceives"/> at a time: the stream is not read further
-///   until the main thread catches up;
-/// - outgoing records wait in a bounded queue and leave, each as one socket send, from a writer
-///   task; a peer that lets the queue fill, or stalls one record past the deadline, is dropped;
-/// - the first record must come within the HELLO deadline, and a record once begun must end
-///   within the stall deadline;
+/// One TCP stream of a socket radio link. No thread is held per stream and the main thread never
+/// waits on a peer:
+/// - incoming bytes are read on the main thread at the radio's drain point, without blocking, in
+///   chunks cut into records there (32-bit little-endian length, then the body; the length checked
+///   before the body is allocated), so a record reaches the game with no thread hand-over; at most
+///   <see cref="SocketRadioOptions.MaxQueuedReceives"/> records are handled per drain, the rest
+///   waits in the stream;
+/// - an outgoing record leaves as one socket send: straight from the main thread when nothing
+///   waits before it and the socket takes it whole without blocking, else from a bounded queue
+///   that a writer task empties; a peer that lets the queue fill, or stalls one record past the
+///   deadline, is dropped;
+/// - the first record must come within the HELLO deadline, and a record once begun must go on
+///   arriving within the stall deadline;
 /// - a peer that sends more malformed records than allowed is closed, with one log line per link.
 /// </summary>
 internal sealed class RadioConnection
 {
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>Holds the longest record whole, with room for the start of the next.</summary>
+    private const int ReadChunk = 8192;
 
     private readonly Socket mSocket;
     private readonly RadioCallbackQueue mMain;
@@ -28,11 +35,24 @@ internal sealed class RadioConnection
     private readonly RadioLinkCount mCount;
     private readonly string mPeer;
     private readonly Channel<byte[]> mOutgoing;
-    private readonly SemaphoreSlim mReceiving;
     private readonly CancellationTokenSource mStop = new();
     private int mClosed;
     private int mPendingHeld;
     private int mMalformed;
+
+    // Read and not yet cut into records: bytes mFrom .. mTo of mBuffer.
+    private readonly byte[] mBuffer = new byte[ReadChunk];
+    private int mFrom;
+    private int mTo;
+    private bool mFirst = true;
+
+    // When the stream started, or when the bytes of a record begun last came.
+    private long mWaitingSince;
+
+    // Records handed to Send and not yet wholly on the socket. At 0 nothing is queued and the
+    // writer is idle, so the main thread may send the next record itself.
+    private int mUnsent;
+    private bool mEnding;
 
     private RadioConnection(Socket socket, RadioCallbackQueue main, SocketRadioOptions limits, RadioLinkCount count, bool pending, string peer)
     {
@@ -43,8 +63,11 @@ internal sealed class RadioConnection
         mPendingHeld = pending ? 1 : 0;
         mPeer = peer;
         mSocket.NoDelay = true;
+
+        // Sends from the main thread must never wait on a peer; what the socket does not take at
+        // once goes to the writer task.
+        mSocket.Blocking = false;
         mOutgoing = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.MaxQueuedSends) { SingleReader = true, SingleWriter = true });
-        mReceiving = new SemaphoreSlim(limits.MaxQueuedReceives);
     }
 
     /// <summary>
@@ -71,19 +94,122 @@ internal sealed class RadioConnection
         _ = ConnectAsync(endPoint, main, limits, count, done);
     }
 
-    public void Start()
+    /// <summary>Main thread: from now on <paramref name="polled"/> has the radio read this stream at its drain point.</summary>
+    public void Start(List<RadioConnection> polled)
     {
-        _ = ReadLoopAsync();
+        mWaitingSince = Stopwatch.GetTimestamp();
+        polled.Add(this);
         _ = WriteLoopAsync();
     }
 
     /// <summary>
-    /// Queues one record; false (and the link closed) when the stream is gone or the peer has let
-    /// too many records pile up unread.
+    /// Main thread, at the drain point: reads what has come without waiting and hands each whole
+    /// record to <see cref="OnRecord"/>, up to the per-drain cap.
+    /// </summary>
+    public void Poll()
+    {
+        var handled = 0;
+        while (!IsClosed)
+        {
+            while (mTo - mFrom >= 4)
+            {
+                if (handled == mLimits.MaxQueuedReceives)
+                {
+                    // The rest waits for the next drain; the peer's sending is held up by the stream.
+                    return;
+                }
+
+                var length = BinaryPrimitives.ReadUInt32LittleEndian(mBuffer.AsSpan(mFrom));
+                if (length < 1 || length > RadioWire.MaxRecordLength)
+                {
+                    Engine.EngineLog.Warn($"radio: record of {length} bytes dropped and its link closed (from {mPeer}; cap {RadioWire.MaxRecordLength})");
+                    Close();
+                    return;
+                }
+
+                if (mTo - mFrom - 4 < length)
+                {
+                    break;
+                }
+
+                var body = mBuffer.AsSpan(mFrom + 4, (int)length).ToArray();
+                mFrom += 4 + (int)length;
+                mFirst = false;
+                ReleasePending();
+                handled++;
+                Handle(body);
+                if (IsClosed)
+                {
+                    return;
+                }
+            }
+
+            // What is left is the start of the next record: to the front, where it always fits.
+            mBuffer.AsSpan(mFrom, mTo - mFrom).CopyTo(mBuffer);
+            (mFrom, mTo) = (0, mTo - mFrom);
+            if (!Read())
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Reads what the stream holds; false when nothing has come (or the stream is gone).</summary>
+    private bool Read()
+    {
+        int read;
+        SocketError error;
+        try
+        {
+            read = mSocket.Receive(mBuffer, mTo, mBuffer.Length - mTo, SocketFlags.None, out error);
+        }
+        catch (ObjectDisposedException)
+        {
+            Close();
+            return false;
+        }
+
+        if (error == SocketError.WouldBlock)
+        {
+            CheckDeadlines();
+            return false;
+        }
+
+        if (error != SocketError.Success || read == 0)
+        {
+            // The peer went away or the link was closed.
+            Close();
+            return false;
+        }
+
+        mTo += read;
+        mWaitingSince = Stopwatch.GetTimestamp();
+        return true;
+    }
+
+    /// <summary>
+    /// Between records a link may idle as long as the game likes, except before its first record;
+    /// once a record has begun it must go on arriving in good time.
+    /// </summary>
+    private void CheckDeadlines()
+    {
+        var (deadline, late) = mTo > 0 ? (mLimits.StallDeadline, "a record stalled")
+            : mFirst ? (mLimits.HelloDeadline, "no first record")
+            : (TimeSpan.Zero, "");
+        if (deadline > TimeSpan.Zero && Stopwatch.GetElapsedTime(mWaitingSince) > deadline)
+        {
+            Engine.EngineLog.Warn($"radio: link to {mPeer} closed: {late} within {deadline.TotalSeconds:0.#} s");
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Sends one record, or queues it behind those still leaving; false (and the link closed) when
+    /// the stream is gone or the peer has let too many records pile up unread. Main thread only.
     /// </summary>
     public bool Send(byte[] body)
     {
-        if (IsClosed)
+        if (IsClosed || mEnding)
         {
             return false;
         }
@@ -91,6 +217,25 @@ internal sealed class RadioConnection
         var record = new byte[4 + body.Length];
         BinaryPrimitives.WriteUInt32LittleEndian(record, (uint)body.Length);
         body.CopyTo(record, 4);
+        if (Interlocked.Increment(ref mUnsent) == 1)
+        {
+            // Nothing before it: straight onto the socket, without waking the writer.
+            var sent = SendNow(record);
+            if (sent < 0)
+            {
+                Close();
+                return false;
+            }
+
+            if (sent == record.Length)
+            {
+                Interlocked.Decrement(ref mUnsent);
+                return true;
+            }
+
+            record = record[sent..];
+        }
+
         if (mOutgoing.Writer.TryWrite(record))
         {
             return true;
@@ -106,7 +251,11 @@ internal sealed class RadioConnection
     }
 
     /// <summary>Sends what is queued (a last REFUSE), then closes; nothing more can be queued.</summary>
-    public void CloseAfterSending() => mOutgoing.Writer.TryComplete();
+    public void CloseAfterSending()
+    {
+        mEnding = true;
+        mOutgoing.Writer.TryComplete();
+    }
 
     public void Close()
     {
@@ -130,6 +279,20 @@ internal sealed class RadioConnection
         ReleasePending();
         mCount.ReleaseOpen();
         mMain.Post(() => OnClosed?.Invoke(this));
+    }
+
+    /// <summary>How much of the record the socket took without blocking; -1 when the stream is gone.</summary>
+    private int SendNow(byte[] record)
+    {
+        try
+        {
+            var sent = mSocket.Send(record, SocketFlags.None, out var error);
+            return error is SocketError.Success or SocketError.WouldBlock ? sent : -1;
+        }
+        catch (ObjectDisposedException)
+        {
+            return -1;
+        }
     }
 
     private static async Task ConnectAsync(IPEndPoint endPoint, RadioCallbackQueue main, SocketRadioOptions limits, RadioLinkCount count, Action<RadioConnection?> done)
@@ -160,53 +323,6 @@ internal sealed class RadioConnection
 
     private void Warn(string line) => mMain.Post(() => Engine.EngineLog.Warn(line));
 
-    private async Task ReadLoopAsync()
-    {
-        var header = new byte[4];
-        var first = true;
-        try
-        {
-            while (!IsClosed)
-            {
-                // Between records a link may idle as long as the game likes, except before its
-                // first record; once a record has begun it must arrive whole in good time.
-                if (!await ReceiveAsync(header.AsMemory(0, 1), first ? mLimits.HelloDeadline : null, first ? "no first record" : "").ConfigureAwait(false)
-                    || !await ReceiveAsync(header.AsMemory(1), mLimits.StallDeadline, "a record stalled").ConfigureAwait(false))
-                {
-                    break;
-                }
-
-                var length = BinaryPrimitives.ReadUInt32LittleEndian(header);
-                if (length < 1 || length > RadioWire.MaxRecordLength)
-                {
-                    Warn($"radio: record of {length} bytes dropped and its link closed (from {mPeer}; cap {RadioWire.MaxRecordLength})");
-                    break;
-                }
-
-                var body = new byte[length];
-                if (!await ReceiveAsync(body, mLimits.StallDeadline, "a record stalled").ConfigureAwait(false))
-                {
-                    break;
-                }
-
-                first = false;
-                ReleasePending();
-                await mReceiving.WaitAsync(mStop.Token).ConfigureAwait(false);
-                mMain.Post(() =>
-                {
-                    mReceiving.Release();
-                    Handle(body);
-                });
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // The peer went away or the link was closed; closing below tells the main thread.
-        }
-
-        Close();
-    }
-
     private void Handle(byte[] body)
     {
         if (IsClosed || OnRecord?.Invoke(this, body) != false)
@@ -222,38 +338,6 @@ internal sealed class RadioConnection
         else if (mMalformed > mLimits.MaxMalformed)
         {
             Close();
-        }
-    }
-
-    /// <summary>Fills <paramref name="buffer"/>; false when the stream ended or the deadline passed (logged with <paramref name="late"/>).</summary>
-    private async Task<bool> ReceiveAsync(Memory<byte> buffer, TimeSpan? deadline, string late)
-    {
-        using var timer = CancellationTokenSource.CreateLinkedTokenSource(mStop.Token);
-        if (deadline is { } d)
-        {
-            timer.CancelAfter(d);
-        }
-
-        try
-        {
-            var read = 0;
-            while (read < buffer.Length)
-            {
-                var n = await mSocket.ReceiveAsync(buffer[read..], SocketFlags.None, timer.Token).ConfigureAwait(false);
-                if (n == 0)
-                {
-                    return false;
-                }
-
-                read += n;
-            }
-
-            return true;
-        }
-        catch (OperationCanceledException) when (!mStop.IsCancellationRequested)
-        {
-            Warn($"radio: link to {mPeer} closed: {late} within {deadline!.Value.TotalSeconds:0.#} s");
-            return false;
         }
     }
 
@@ -274,6 +358,8 @@ internal sealed class RadioConnection
                         {
                             sent += await mSocket.SendAsync(record.AsMemory(sent), SocketFlags.None, timer.Token).ConfigureAwait(false);
                         }
+
+                        Interlocked.Decrement(ref mUnsent);
                     }
                     catch (OperationCanceledException) when (!mStop.IsCancellationRequested)
                     {

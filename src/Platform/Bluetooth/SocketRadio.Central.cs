@@ -98,7 +98,7 @@ public sealed partial class SocketRadio
             link.Connection = connection;
             connection.OnRecord = (_, body) => OnCentralRecord(link, body);
             connection.OnClosed = _ => OnCentralClosed(link);
-            connection.Start();
+            connection.Start(mPolled);
             connection.Send(new WireWriter().U8(RadioWire.OpHello).U32(session).U64(mCentralId).ToArray());
         });
     }

@@ -252,7 +252,7 @@ public sealed partial class SocketRadio
         mIncoming.Add(link);
         connection.OnRecord = (_, body) => OnPeripheralRecord(link, body);
         connection.OnClosed = _ => mIncoming.Remove(link);
-        connection.Start();
+        connection.Start(mPolled);
     }
 
     /// <summary>Handles one record of a central; false when it does not parse.</summary>

@@ -15,6 +15,7 @@ public sealed partial class SocketRadio : IBleRadio, IDisposable
 {
     private readonly SocketRadioOptions mOptions;
     private readonly RadioCallbackQueue mMain = new();
+    private readonly List<RadioConnection> mPolled = new();
     private Action<string>? mOnError;
     private volatile bool mDisposed;
 
@@ -41,7 +42,19 @@ public sealed partial class SocketRadio : IBleRadio, IDisposable
         mMain.Post(onSuccess);
     }
 
-    public void DeliverPending() => mMain.Drain();
+    public void DeliverPending()
+    {
+        // The streams are read here, on the main thread, so a record reaches the game the moment
+        // the engine drains, with no thread to wake on the way.
+        var n = mPolled.Count;
+        for (var i = 0; i < n; i++)
+        {
+            mPolled[i].Poll();
+        }
+
+        mPolled.RemoveAll(c => c.IsClosed);
+        mMain.Drain();
+    }
 
     public void Dispose()
     {

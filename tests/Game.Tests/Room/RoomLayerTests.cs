@@ -2,7 +2,7 @@ using Tycoon;
 
 namespace Game.Tests.Room;
 
-/// <summary>The room layer's own rules: room ids, the join toasts, and seats re-announced during a match.</summary>
+/// <summary>The room layer's own rules: room ids, the join toasts, guests joining at once, and seats re-announced during a match.</summary>
 public class RoomLayerTests
 {
     /// <summary>Draws the given numbers in turn, so the room id's retry can be seen.</summary>
@@ -40,6 +40,28 @@ public class RoomLayerTests
         rig.Settle();
         rig.Settle();
         Assert.Contains("Guest4が退室しました", rig.Host.Toasts);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Guests_joining_in_the_same_frame_are_each_seated_once_and_named_on_every_phone(int guests)
+    {
+        // A newcomer hears the seats announced for the one admitted just before it while its own
+        // user id is still on its way: the free seats among them (user id 0) are nobody's, its own least.
+        var rig = new RoomRig(guests, seed: 8);
+        rig.Form(atOnce: true);
+
+        var table = rig.Host.SeatTable();
+        foreach (var phone in rig.Phones)
+        {
+            Assert.Equal(table, phone.SeatTable());
+            var mine = Assert.Single(phone.room.seats.Seats, s => s.IS_MINE);
+            Assert.Equal(phone.data.BltUserId, mine.nBLtId);
+            Assert.Equal(mine.nId, phone.Seat);
+        }
+
+        Assert.All(rig.Guests, g => Assert.Contains($":{g.data.BltUserId}/{g.data.UserName}/", table, StringComparison.Ordinal));
     }
 
     [Fact]

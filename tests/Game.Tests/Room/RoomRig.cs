@@ -74,8 +74,11 @@ internal sealed class RoomRig
 
     public void Settle() => StepUntil(() => Quiet);
 
-    /// <summary>The host opens the room and every guest joins, one after another, until all are seated and named.</summary>
-    public void Form()
+    /// <summary>
+    /// The host opens the room and every guest joins, one after another (or, <paramref name="atOnce"/>,
+    /// all in the same frame), until all are seated and named.
+    /// </summary>
+    public void Form(bool atOnce = false)
     {
         foreach (var phone in Phones)
         {
@@ -88,9 +91,17 @@ internal sealed class RoomRig
         foreach (var guest in Guests)
         {
             guest.room.startGest(Host.data.BltHostId);
-            StepUntil(() => guest.data.MyPlayerId != 0 && Quiet && Present.All(p => p.room.seats.Seats.All(s => s.nBLtId == 0 || s.sName != "")));
+            if (!atOnce)
+            {
+                StepUntil(() => guest.data.MyPlayerId != 0 && Named);
+            }
         }
+
+        StepUntil(() => Guests.All(g => g.data.MyPlayerId != 0) && Named);
     }
+
+    /// <summary>Nothing in flight, and every seat with a phone has its name on every phone.</summary>
+    private bool Named => Quiet && Present.All(p => p.room.seats.Seats.All(s => s.nBLtId == 0 || s.sName != ""));
 
     /// <summary>The series starts: GAME_START everywhere, then the host deals.</summary>
     public void StartMatch(int seed)

@@ -174,18 +174,23 @@ public class SocketRadioSafetyTests
 
         public Socket Socket { get; }
 
-        public void Send(params byte[] body)
+        public static byte[] Record(params byte[] body)
         {
             var record = new byte[4 + body.Length];
             BinaryPrimitives.WriteUInt32LittleEndian(record, (uint)body.Length);
             body.CopyTo(record, 4);
-            Socket.Send(record);
+            return record;
         }
+
+        /// <summary>A WRITE whose frame is <paramref name="frame"/> bytes, the first of them <paramref name="mark"/>.</summary>
+        public static byte[] WriteRecord(uint seq, int frame, byte mark = 0) =>
+            Record([RadioWire.OpWrite, .. BitConverter.GetBytes(seq), .. Text(Service), .. Text(Chara), mark, .. new byte[frame - 1]]);
+
+        public void Send(params byte[] body) => Socket.Send(Record(body));
 
         public void Hello(uint session) => Send([RadioWire.OpHello, .. BitConverter.GetBytes(session), .. BitConverter.GetBytes(99UL)]);
 
-        public void Write(uint seq, int frame) =>
-            Send([RadioWire.OpWrite, .. BitConverter.GetBytes(seq), .. Text(Service), .. Text(Chara), .. new byte[frame]]);
+        public void Write(uint seq, int frame) => Socket.Send(WriteRecord(seq, frame));
 
         /// <summary>The next record's body; null once the peripheral has closed the stream.</summary>
         public byte[]? Read()
@@ -254,6 +259,30 @@ public class SocketRadioSafetyTests
         var answer = ReadWhilePumping(pair, central, "an answer")!;
         Assert.Equal([RadioWire.OpWriteOk, 2, 0, 0, 0], answer);
         Assert.Equal([RadioWire.MaxFrameLength], written.Select(w => w.Length));
+    }
+
+    [Fact]
+    public async Task ABurstOfWritesIsTakenAShareADrainAllInOrderAndEachAnsweredInOrder()
+    {
+        const int Burst = 200;
+        var share = new SocketRadioOptions().MaxQueuedReceives;
+        using var pair = new RadioPair("socket");
+        var (peripheral, session, written) = Advertising(pair);
+        using var central = new RawCentral(peripheral.ListenPort);
+        central.Hello(session);
+        Assert.Equal(RadioWire.OpGatt, ReadWhilePumping(pair, central, "the GATT table")![0]);
+
+        // One send, so the records come packed together and records cross the reads' chunks.
+        central.Socket.Send(Enumerable.Range(1, Burst).SelectMany(i => RawCentral.WriteRecord((uint)i, 20 + (i % 7), (byte)i)).ToArray());
+        var answers = Task.Run(() => Enumerable.Range(0, Burst).Select(_ => central.Read()).ToList());
+
+        // A flood is handed to the game a share per drain; the rest waits in the stream.
+        pair.PumpUntil(() => written.Count > 0, "the first writes");
+        Assert.InRange(written.Count, 1, share);
+        pair.PumpUntil(() => written.Count == Burst && answers.IsCompleted, "every write and its answer");
+
+        Assert.Equal(Enumerable.Range(1, Burst).Select(i => ((byte)i, 20 + (i % 7))), written.Select(w => (w[0], w.Length)));
+        Assert.Equal(Enumerable.Range(1, Burst).Select(i => (uint)i), (await answers).Select(a => a![0] == RadioWire.OpWriteOk ? BinaryPrimitives.ReadUInt32LittleEndian(a.AsSpan(1)) : 0u));
     }
 
     [Fact]

@@ -106,6 +106,7 @@ public sealed partial class HB_MatchCore
         onDisplayPass?.Invoke(m.nSeat);
         if (IsServer && !isCpuSeat(m.nSeat))
         {
+            GameStateLine.say($"took pass {m.nSeat} next {m.nNext}");
             room.sendReceiveServer(nBltId);
             room.sendData(frame, nBltId);
         }

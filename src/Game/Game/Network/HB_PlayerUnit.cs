@@ -45,7 +45,9 @@ public sealed class HB_PlayerUnit
         IS_CPU = false;
         IsExchange = true;
         InMatchCoin = 0;
-        IS_MINE = nBltId == myId;
+        // A guest has no user id (0) until the host's CREATE_USER; seats without a phone carry 0
+        // too, and are never its own.
+        IS_MINE = nBltId != 0 && nBltId == myId;
         return IS_MINE;
     }
 
