@@ -15,8 +15,9 @@ public static class SeriesBench
 {
     private const string Hand = "Game/UI_Canvas/Layout/MyArea/MyArea/BG/CardArea/Content";
     private const string Buttons = "Game/UI_Canvas/Layout/MyArea/MyArea/Buttons/";
-    private const string Result = "Boot/Common_Canvas/Window/Win_Result/Button/";
-    private const string DoubleUp = "Boot/Common_Canvas/Window/Win_DoubleUp/";
+    private const string Windows = "Boot/Common_Canvas/Window/";
+    private const string Result = Windows + "Win_Result/Button/";
+    private const string DoubleUp = Windows + "Win_DoubleUp/";
     private const int Matches = 4;
     private const int MaxFrames = 60 * 60 * 60;
 
@@ -26,7 +27,8 @@ public static class SeriesBench
         var clock = Stopwatch.StartNew();
         GameReset.resetForTests();
         EngineLog.WriteToConsole = false;
-        var host = new HeadlessHost();
+        // As the game's own headless copies run: nothing reads the frames' draw lists.
+        var host = new HeadlessHost { DrawsOnDemand = true };
         try
         {
             InternalDataPath.setInternalDataPath(data);
@@ -68,7 +70,7 @@ public static class SeriesBench
         var played = 0;
         for (var frame = 0; frame < MaxFrames; frame++)
         {
-            if (GameObject.Find("Home") != null)
+            if (Scene("Home") != null)
             {
                 UntilPlaying(host, "Home");
                 return $"{played} matches and back home";
@@ -77,7 +79,7 @@ public static class SeriesBench
             if (Shown(Tycoon.Game.WIN_RESULT))
             {
                 played++;
-                if (GameObject.Find(Tycoon.Game.WIN_RESULT)!.transform.Find("Button/Btn_ReStart") != null)
+                if (GameObject.Find(Windows + Tycoon.Game.WIN_RESULT)!.transform.Find("Button/Btn_ReStart") != null)
                 {
                     host.Click(Result + "Btn_ReStart");
                     host.RunUntil(() => !Shown(Tycoon.Game.WIN_RESULT), 600, "the result window to close");
@@ -87,14 +89,15 @@ public static class SeriesBench
                 // The last match: the double-up, one box opened, and the points banked.
                 host.Click(Result + "Btn_End");
                 host.RunUntil(() => Shown(HB_WinResult.WIN_DOUBLE_UP), 600, "the double-up");
-                var box = GameObject.Find(HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!.hitNum;
+                var box = GameObject.Find(Windows + HB_WinResult.WIN_DOUBLE_UP)!.GetComponent<HB_WinDoubleUp>()!.hitNum;
                 host.Click(DoubleUp + "Message/Btn_ChanceBox_" + box);
                 host.RunUntil(() => HeadlessHost.Resolve(DoubleUp + "Button").activeInHierarchy, 600, "the collect button");
                 host.Click(DoubleUp + "Button/LeftButton");
                 continue;
             }
 
-            if (ExchangeTurn(out var table))
+            var table = Scene("Game")?.GetComponent<Tycoon.Game>();
+            if (table != null && ExchangeTurn(table))
             {
                 var rules = table.cardMng!.rules;
                 if (HeadlessHost.Resolve(Buttons + "Btn_Ok").activeInHierarchy)
@@ -106,9 +109,9 @@ public static class SeriesBench
                     host.Click($"{Hand}/{give.name}/{HB_CardObj.HIT}");
                 }
             }
-            else if (OwnTurn())
+            else if (table != null && OwnTurn(table))
             {
-                TakeTurn(host);
+                TakeTurn(host, table);
             }
 
             host.RunFrames(1);
@@ -121,34 +124,35 @@ public static class SeriesBench
     {
         UntilPlaying(host, scene);
         host.Click(button);
-        host.RunUntil(() => GameObject.Find(scene) == null, 600, scene + " to go");
+        host.RunUntil(() => Scene(scene) == null, 600, scene + " to go");
     }
 
     private static void UntilPlaying(HeadlessHost host, string scene) =>
-        host.RunUntil(() => GameObject.Find(scene)?.GetComponent<SceneBase>()?.IsPlaying == true, 1200, scene + " to play");
+        host.RunUntil(() => Scene(scene)?.GetComponent<SceneBase>()?.IsPlaying == true, 1200, scene + " to play");
 
-    private static bool Shown(string window) => GameObject.Find(window)?.GetComponent<GS_WindowBase>()?.isPlay() == true;
+    // The harness looks things up every frame by their paths from a root, which are cheap, so that
+    // the wall time is the game's rather than the search's through the whole tree.
+    private static GameObject? Scene(string name) => GameObject.Find(name + "/UI_Canvas")?.transform.root.gameObject;
 
-    private static bool ExchangeTurn(out Tycoon.Game table)
+    private static bool Shown(string window) => GameObject.Find(Windows + window)?.GetComponent<GS_WindowBase>()?.isPlay() == true;
+
+    private static bool ExchangeTurn(Tycoon.Game table)
     {
-        table = GameObject.Find("Game")?.GetComponent<Tycoon.Game>()!;
-        return table != null && table.gameState == Tycoon.Game.E_GAME_STATE.EXCHANGE && table.cutInMng is { IsDuringCutIn: false }
+        return table.gameState == Tycoon.Game.E_GAME_STATE.EXCHANGE && table.cutInMng is { IsDuringCutIn: false }
             && !GS_WindowMng.getInstance().isDrawWindow();
     }
 
-    private static bool OwnTurn()
+    private static bool OwnTurn(Tycoon.Game table)
     {
         var data = GameData.getInstance();
-        var table = GameObject.Find("Game")?.GetComponent<Tycoon.Game>();
-        return table != null && data.isMyTurn() && !data.isFinish(data.MyPlayerId) && data.finishPlayer.Count < 3
+        return data.isMyTurn() && !data.isFinish(data.MyPlayerId) && data.finishPlayer.Count < 3
             && table.gameState == Tycoon.Game.E_GAME_STATE.GAME && table.cutInMng is { IsDuringCutIn: false }
             && !GS_WindowMng.getInstance().isDrawWindow();
     }
 
     // The weakest single that the computers' own search would lead or follow with; anything else is a pass.
-    private static void TakeTurn(HeadlessHost host)
+    private static void TakeTurn(HeadlessHost host, Tycoon.Game table)
     {
-        var table = GameObject.Find("Game")!.GetComponent<Tycoon.Game>()!;
         var rules = table.cardMng!.rules;
         var card = rules.areaRole is Role.NONE or Role.SINGLE ? rules.checkSingle(rules.hand) : null;
         if (card != null && card.getInteractable())

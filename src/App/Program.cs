@@ -50,7 +50,8 @@ public static class Program
         IHost? host;
         if (options.Headless)
         {
-            host = new HeadlessHost();
+            // Nothing shows a headless copy's frames, so none of them builds a draw list.
+            host = new HeadlessHost { DrawsOnDemand = true };
         }
         else
         {

@@ -228,32 +228,65 @@ public sealed class GameObject : EngineObject
         }
 
         var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
-        foreach (var root in World.RootsInUpdateOrder())
+
+        // Scripts look objects up every frame: the search walks the live lists and allocates nothing.
+        // It changes nothing, so nothing can change the lists under it.
+        var hit = FindIn(World.kept.roots, nameOrPath, slash);
+        var scenes = World.scenes;
+        for (var i = 0; hit == null && i < scenes.Count; i++)
         {
+            hit = FindIn(scenes[i].roots, nameOrPath, slash);
+        }
+
+        return hit;
+    }
+
+    private static GameObject? FindIn(List<GameObject> roots, string nameOrPath, int slash)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
             if (slash < 0)
             {
-                GameObject? hit = null;
-                Visit(root, false, o =>
-                {
-                    if (o.objectName == nameOrPath)
-                    {
-                        hit = o;
-                    }
-
-                    return hit == null;
-                });
+                var hit = FindByName(root, nameOrPath);
                 if (hit != null)
                 {
                     return hit;
                 }
             }
-            else if (root.selfActive && root.objectName == nameOrPath[..slash])
+            else if (root.selfActive && nameOrPath.AsSpan(0, slash).SequenceEqual(root.objectName))
             {
                 var child = root.transform.Find(nameOrPath[(slash + 1)..]);
                 if (child != null && child.gameObject.activeInHierarchy)
                 {
                     return child.gameObject;
                 }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object of the name, depth first, parents before children.</summary>
+    private static GameObject? FindByName(GameObject node, string name)
+    {
+        if (node.destroyed || !node.selfActive)
+        {
+            return null;
+        }
+
+        if (node.objectName == name)
+        {
+            return node;
+        }
+
+        var children = node.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var hit = FindByName(children[i], name);
+            if (hit != null)
+            {
+                return hit;
             }
         }
 

@@ -45,6 +45,11 @@ public static class GUI
     private static readonly List<DrawCommand> queued = [];
     private static readonly GUIStyle plain = new();
     private static readonly List<GameObject> roots = [];
+    private static readonly List<DrawCommand> frame = [];
+
+    // The handlers in drawing order, walked again only after the tree changed.
+    private static readonly List<Component> handlers = [];
+    private static int handlersVersion = -1;
 
     /// <summary>Set by controls that change a value; labels and boxes never do.</summary>
     public static bool changed { get; set; }
@@ -102,23 +107,54 @@ public static class GUI
         }
     }
 
-    internal static void AppendTo(DrawList list)
+    /// <summary>The frame's pass: every handler draws, and the labels and boxes of this frame are kept for its list.</summary>
+    internal static void RunFrame()
     {
-        World.CollectRootsInDrawOrder(roots);
-        foreach (var root in roots)
+        if (handlersVersion != World.treeVersion)
         {
-            CallOnGui(root);
+            handlers.Clear();
+            World.CollectRootsInDrawOrder(roots);
+            foreach (var root in roots)
+            {
+                CollectHandlers(root);
+            }
+
+            handlersVersion = World.treeVersion;
         }
 
-        foreach (var c in queued)
+        for (var i = 0; i < handlers.Count; i++)
         {
-            list.Add(c);
+            var c = handlers[i];
+
+            // A handler may change the tree; the rest are asked again before their call.
+            if (handlersVersion == World.treeVersion || (c.enabled && !c.destroyed && c.gameObject.activeInHierarchy))
+            {
+                try
+                {
+                    ((IOnGuiHandler)c).OnGUI();
+                }
+                catch (Exception ex)
+                {
+                    World.ReportError($"{c.GetType().Name}.OnGUI on '{c.gameObject.Path}'", ex);
+                }
+            }
         }
 
+        frame.Clear();
+        frame.AddRange(queued);
         queued.Clear();
     }
 
-    private static void CallOnGui(GameObject go)
+    /// <summary>The last frame's labels and boxes, over everything else in <paramref name="list"/>.</summary>
+    internal static void AppendFrameTo(DrawList list)
+    {
+        foreach (var c in frame)
+        {
+            list.Add(c);
+        }
+    }
+
+    private static void CollectHandlers(GameObject go)
     {
         if (!go.selfActive || go.destroyed)
         {
@@ -129,29 +165,25 @@ public static class GUI
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is IOnGuiHandler h && c.enabled && !c.destroyed)
+            if (c is IOnGuiHandler && c.enabled && !c.destroyed)
             {
-                try
-                {
-                    h.OnGUI();
-                }
-                catch (Exception ex)
-                {
-                    World.ReportError($"{c.GetType().Name}.OnGUI on '{go.Path}'", ex);
-                }
+                handlers.Add(c);
             }
         }
 
         var children = go.children;
         for (var i = 0; i < children.Count; i++)
         {
-            CallOnGui(children[i]);
+            CollectHandlers(children[i]);
         }
     }
 
     internal static void Reset()
     {
         queued.Clear();
+        frame.Clear();
+        handlers.Clear();
+        handlersVersion = -1;
         changed = false;
     }
 }

@@ -44,7 +44,19 @@ public sealed class HeadlessHost : IHost
 
     public IReadOnlyList<PlayedSound> PlayedSounds => audio.Played;
 
-    public DrawList? LastDrawList => renderer.Last;
+    /// <summary>The last frame's list; when drawing on demand it is built now, at the first read after the frame.</summary>
+    public DrawList? LastDrawList => Runtime.DrawPending ? Runtime.DrawList : renderer.Last;
+
+    /// <summary>
+    /// Frames build no draw list until something reads one (<see cref="LastDrawList"/> and the text
+    /// look-ups): for a copy that plays for itself, where nobody looks at most frames. Off by
+    /// default, since a list read later shows the canvases as they stand then, not at the frame's draw.
+    /// </summary>
+    public bool DrawsOnDemand
+    {
+        get => Runtime.DrawsOnDemand;
+        set => Runtime.DrawsOnDemand = value;
+    }
 
     public int WindowWidth { get; private set; }
 

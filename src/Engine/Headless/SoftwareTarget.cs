@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Host;
 
 namespace Engine.Headless;
@@ -9,15 +10,7 @@ internal sealed class SoftwareTarget(int width, int height)
 
     public void Paint(DrawList list)
     {
-        var clear = list.ClearColor;
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = clear.R;
-            pixels[i + 1] = clear.G;
-            pixels[i + 2] = clear.B;
-            pixels[i + 3] = clear.A;
-        }
-
+        Pixels().Fill(Packed(list.ClearColor));
         foreach (var c in list.Commands)
         {
             if (c.Kind is DrawKind.Rect or DrawKind.Sprite)
@@ -27,22 +20,51 @@ internal sealed class SoftwareTarget(int width, int height)
         }
     }
 
+    private Span<uint> Pixels() => MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+
+    // A pixel's four bytes R, G, B, A as one word in the buffer's own byte order.
+    private static uint Packed(Color32 c)
+    {
+        Span<byte> rgba = [c.R, c.G, c.B, c.A];
+        return MemoryMarshal.Read<uint>(rgba);
+    }
+
     private void Fill(RectF r, Color32 c)
     {
         var x0 = Math.Clamp((int)MathF.Round(r.X), 0, width);
         var x1 = Math.Clamp((int)MathF.Round(r.Right), 0, width);
         var y0 = Math.Clamp((int)MathF.Round(r.Y), 0, height);
         var y1 = Math.Clamp((int)MathF.Round(r.Bottom), 0, height);
+        if (c.A == 0 || x1 <= x0)
+        {
+            // Nothing shows through a clear box: the blend below would leave every byte as it is.
+            return;
+        }
+
+        if (c.A == 255)
+        {
+            // Opaque: the blend gives the colour itself, so the rows are filled whole.
+            var all = Pixels();
+            var word = Packed(c);
+            for (var y = y0; y < y1; y++)
+            {
+                all.Slice((y * width) + x0, x1 - x0).Fill(word);
+            }
+
+            return;
+        }
+
         var a = c.A / 255f;
+        var keep = 1 - a;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
             {
                 var i = ((y * width) + x) * 4;
-                pixels[i] = (byte)((c.R * a) + (pixels[i] * (1 - a)));
-                pixels[i + 1] = (byte)((c.G * a) + (pixels[i + 1] * (1 - a)));
-                pixels[i + 2] = (byte)((c.B * a) + (pixels[i + 2] * (1 - a)));
-                pixels[i + 3] = (byte)Math.Min(255, c.A + (pixels[i + 3] * (1 - a)));
+                pixels[i] = (byte)((c.R * a) + (pixels[i] * keep));
+                pixels[i + 1] = (byte)((c.G * a) + (pixels[i + 1] * keep));
+                pixels[i + 2] = (byte)((c.B * a) + (pixels[i + 2] * keep));
+                pixels[i + 3] = (byte)Math.Min(255, c.A + (pixels[i + 3] * keep));
             }
         }
     }

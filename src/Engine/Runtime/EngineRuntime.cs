@@ -15,7 +15,7 @@ namespace Engine;
 /// <item>Update of every active, enabled, started component: kept objects first, then the scenes in load order, each tree depth first.</item>
 /// <item>Routines that are due resume.</item>
 /// <item>LateUpdate, in the same order as Update.</item>
-/// <item>The audio device advances; the draw list is built, the immediate-mode pass (<see cref="GUI"/>) is added on top of everything, and the list is handed to host.Renderer.Render.</item>
+/// <item>The audio device advances; the draw list is built, the immediate-mode pass (<see cref="GUI"/>) is added on top of everything, and the list is handed to host.Renderer.Render (a host that draws on demand: only the immediate-mode pass runs, see <see cref="DrawsOnDemand"/>).</item>
 /// <item>Routines waiting for the end of the frame resume.</item>
 /// <item>Deferred destroys take effect (OnDisable, OnDestroy, then the objects go).</item>
 /// </list>
@@ -25,8 +25,11 @@ public sealed class EngineRuntime
     private static readonly List<AsyncOperation> pending = [];
     private readonly InputState input = new();
     private readonly DrawListBuilder drawBuilder = new();
-    private readonly List<Component> work = [];
     private readonly List<GameObject> rootBuffer = [];
+
+    // The components each per-frame moment reaches, walked again only after the tree changed.
+    private readonly WorkList updateWork = new();
+    private readonly WorkList lateWork = new();
 
     public EngineRuntime(IHost host)
     {
@@ -40,8 +43,33 @@ public sealed class EngineRuntime
 
     public IHost Host { get; }
 
+    private readonly DrawList drawList = new();
+    private bool drawPending;
+
     /// <summary>This frame's list, bottom to top; valid until the next frame starts.</summary>
-    public DrawList DrawList { get; } = new();
+    public DrawList DrawList
+    {
+        get
+        {
+            if (drawPending)
+            {
+                Draw();
+            }
+
+            return drawList;
+        }
+    }
+
+    /// <summary>
+    /// For a host that shows nothing unless asked (the headless one, playing for itself): the frame
+    /// skips building its list, and <see cref="DrawList"/> builds it when someone reads it, from the
+    /// canvases as they stand then and the immediate-mode pass of the last frame. That pass itself
+    /// still runs in every frame, where its handlers expect it.
+    /// </summary>
+    public bool DrawsOnDemand { get; set; }
+
+    /// <summary>Whether the last frame's list is still to be built (only when drawing on demand).</summary>
+    public bool DrawPending => drawPending;
 
     /// <summary>How the design canvas sits in the window this frame.</summary>
     public CanvasSpace Space { get; private set; }
@@ -83,12 +111,30 @@ public sealed class EngineRuntime
         RunPerFrame(Lifecycle.Hook.LateUpdate);
 
         Host.Audio.Update(Time.unscaledDeltaTime);
-        drawBuilder.Build(DrawList, Space);
-        GUI.AppendTo(DrawList);
-        Host.Renderer.Render(DrawList);
+        if (DrawsOnDemand)
+        {
+            GUI.RunFrame();
+            drawPending = true;
+        }
+        else
+        {
+            drawBuilder.Build(drawList, Space);
+            GUI.RunFrame();
+            GUI.AppendFrameTo(drawList);
+            Host.Renderer.Render(drawList);
+        }
 
         Routines.ResumeEndOfFrame();
         World.ProcessDestroys();
+    }
+
+    /// <summary>The list of a frame drawn on demand.</summary>
+    private void Draw()
+    {
+        drawPending = false;
+        drawBuilder.Build(drawList, Space);
+        GUI.AppendFrameTo(drawList);
+        Host.Renderer.Render(drawList);
     }
 
     /// <summary>
@@ -149,6 +195,7 @@ public sealed class EngineRuntime
                 queue.Remove(c);
                 c.started = true;
                 c.queuedForStart = false;
+                World.TreeChanged();
                 Lifecycle.Invoke(c, Lifecycle.Hook.Start);
             }
         }
@@ -156,29 +203,42 @@ public sealed class EngineRuntime
 
     private void RunPerFrame(Lifecycle.Hook hook)
     {
-        work.Clear();
-        rootBuffer.Clear();
-        rootBuffer.AddRange(World.kept.roots);
-        foreach (var s in World.scenes)
+        var list = hook == Lifecycle.Hook.Update ? updateWork : lateWork;
+        if (list.Version != World.treeVersion || !list.Valid)
         {
-            rootBuffer.AddRange(s.roots);
+            list.Components.Clear();
+            rootBuffer.Clear();
+            rootBuffer.AddRange(World.kept.roots);
+            foreach (var s in World.scenes)
+            {
+                rootBuffer.AddRange(s.roots);
+            }
+
+            foreach (var root in rootBuffer)
+            {
+                Collect(root, hook, list.Components);
+            }
+
+            list.Version = World.treeVersion;
+            list.Valid = true;
         }
 
-        foreach (var root in rootBuffer)
+        // The moments themselves may change the tree; the list stays as it was walked, and each
+        // component is asked again just before its call.
+        var work = list.Components;
+        for (var i = 0; i < work.Count; i++)
         {
-            Collect(root, hook);
-        }
+            var c = work[i];
 
-        foreach (var c in work)
-        {
-            if (!c.destroyed && c.started && c.enabled && c.gameObject.activeInHierarchy)
+            // While the tree is as walked, the walk's own checks still hold.
+            if (list.Version == World.treeVersion || (!c.destroyed && c.started && c.enabled && c.gameObject.activeInHierarchy))
             {
                 Lifecycle.Invoke(c, hook);
             }
         }
     }
 
-    private void Collect(GameObject go, Lifecycle.Hook hook)
+    private static void Collect(GameObject go, Lifecycle.Hook hook, List<Component> into)
     {
         if (!go.selfActive || go.destroyed)
         {
@@ -191,15 +251,22 @@ public sealed class EngineRuntime
             var c = comps[i];
             if (c.started && c.enabled && HookTable.Has(c, hook))
             {
-                work.Add(c);
+                into.Add(c);
             }
         }
 
         var children = go.children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i], hook);
+            Collect(children[i], hook, into);
         }
+    }
+
+    private sealed class WorkList
+    {
+        public readonly List<Component> Components = [];
+        public int Version;
+        public bool Valid;
     }
 
     /// <summary>

@@ -55,6 +55,7 @@ public static class SceneManager
 
         var scene = new Scene(name);
         World.scenes.Add(scene);
+        World.TreeChanged();
         if (mode == LoadSceneMode.Single || World.active == null || !World.active.isLoaded)
         {
             World.active = scene;

@@ -14,6 +14,9 @@ public static class PlayerPrefs
     private static string? filePath;
     private static bool dirty;
 
+    // Made once: options are costly to build, and every save would build them again.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public const string FileName = "settings.json";
 
     /// <summary>What a damaged settings file is renamed with (see <see cref="AtomicFile.MoveAside"/>).</summary>
@@ -176,7 +179,7 @@ public static class PlayerPrefs
 
         try
         {
-            AtomicFile.WriteAllText(filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(filePath, root.ToJsonString(Indented));
             dirty = false;
             return true;
         }

@@ -378,13 +378,47 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
 
     internal void AttachUnder(GameObject newParent) => SetParent(newParent.transform, false);
 
-    public IEnumerator<RectTransform> GetEnumerator()
-    {
-        foreach (var c in gameObject.children.ToArray())
-        {
-            yield return c.transform;
-        }
-    }
+    /// <summary>The children as they are when the loop starts; the loop may change them.</summary>
+    public ChildEnumerator GetEnumerator() => new(gameObject.children);
+
+    IEnumerator<RectTransform> IEnumerable<RectTransform>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>
+    /// Walks a copy of the children taken at the start, in a pooled array, so that a loop over a
+    /// transform run every frame allocates nothing.
+    /// </summary>
+    public struct ChildEnumerator : IEnumerator<RectTransform>
+    {
+        private GameObject[]? snapshot;
+        private readonly int count;
+        private int index;
+
+        internal ChildEnumerator(List<GameObject> children)
+        {
+            count = children.Count;
+            snapshot = count == 0 ? [] : System.Buffers.ArrayPool<GameObject>.Shared.Rent(count);
+            children.CopyTo(snapshot);
+            index = -1;
+        }
+
+        public readonly RectTransform Current => snapshot![index].transform;
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++index < count;
+
+        public void Reset() => index = -1;
+
+        public void Dispose()
+        {
+            if (snapshot is { Length: > 0 })
+            {
+                System.Buffers.ArrayPool<GameObject>.Shared.Return(snapshot, clearArray: true);
+            }
+
+            snapshot = null;
+        }
+    }
 }

@@ -93,7 +93,7 @@ public class LocalNotificationService : INotificationService
 
         try
         {
-            mState = JsonSerializer.Deserialize<State>(File.ReadAllText(mStatePath)) ?? new State();
+            mState = JsonSerializer.Deserialize(File.ReadAllText(mStatePath), NotificationStateJson.Default.State) ?? new State();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -111,7 +111,7 @@ public class LocalNotificationService : INotificationService
 
         try
         {
-            Engine.Storage.AtomicFile.WriteAllText(mStatePath, JsonSerializer.Serialize(mState));
+            Engine.Storage.AtomicFile.WriteAllText(mStatePath, JsonSerializer.Serialize(mState, NotificationStateJson.Default.State));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -121,7 +121,7 @@ public class LocalNotificationService : INotificationService
 
     public sealed record Pending(int Id, string Channel, string Title, string Text, DateTimeOffset FireTime);
 
-    private sealed class State
+    internal sealed class State
     {
         public int NextId { get; set; } = 1;
 

@@ -95,4 +95,31 @@ public sealed class HierarchyTests : EngineTest
         Assert.Equal("Empty", SceneManager.GetActiveScene().name);
         Assert.Same(boot, GameObject.Find("Boot"));
     }
+    [Theory]
+    [InlineData("Item", "Kept/Item")]
+    [InlineData("Deep", "Scene/A/Deep")]
+    [InlineData("Scene/B/Item", "Scene/B/Item")]
+    [InlineData("Sce/A/Deep", null)]
+    [InlineData("Hidden", null)]
+    [InlineData("Off/Item", null)]
+    [InlineData("Under", null)]
+    [InlineData("Scene/Hidden", null)]
+    public void FindTakesTheFirstActiveObjectKeptOnesFirstThenDepthFirst(string query, string? found)
+    {
+        var scene = new GameObject("Scene");
+        var a = Child(scene, "A");
+        Child(a, "Deep");
+        Child(Child(scene, "B"), "Item");
+        Child(a, "Item");
+        Child(scene, "Hidden").SetActive(false);
+        var off = new GameObject("Off");
+        Child(off, "Item");
+        Child(off, "Under");
+        off.SetActive(false);
+        var kept = new GameObject("Kept");
+        Child(kept, "Item");
+        EngineObject.DontDestroyOnLoad(kept);
+
+        Assert.Equal(found, GameObject.Find(query)?.Path);
+    }
 }
