@@ -12,9 +12,10 @@ public static class Program
             return 0;
         }
 
-        if (args is [BareWindow.Argument, var font, var seconds])
+        if (args is [BareWindow.Argument, var font, var seconds, var fade])
         {
-            return BareWindow.Run(font, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            return BareWindow.Run(font, double.Parse(seconds, invariant), double.Parse(fade, invariant));
         }
 
         var all = BenchRegistry.All;

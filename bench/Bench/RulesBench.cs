@@ -80,6 +80,17 @@ public static class RulesBench
         Console.WriteLine($"matches/s, one core:  game {game1:N0}   bitmask reference {plain1:N0}   ratio {game1 / plain1:F2} (goal >= 1.30)");
         Console.WriteLine($"matches/s, {threads} threads: game {game8:N0}   bitmask reference {plain8:N0}   ratio {game8 / plain8:F2} (goal >= 1.30)");
         Console.WriteLine($"scaling 1 -> {threads} threads: game {game8 / game1:F2}x   bitmask reference {plain8 / plain1:F2}x (goal >= 7)");
+
+        // The two sides play matches of about the same length, or the ratio would mean little.
+        var sim = new HB_CardSimulator(new SplitMix(7)) { computerShare = 0 };
+        PlayMatches(sim, 1000);
+        var reference = new BitmaskRules(7);
+        for (var i = 0; i < 1000; i++)
+        {
+            reference.PlayMatch();
+        }
+
+        Console.WriteLine($"plays per match: game {sim.plays / 1000.0:N1}   bitmask reference {reference.Plays / 1000.0:N1}");
     }
 
     // Batches per second summed over the threads, each running its own worker for the same span.

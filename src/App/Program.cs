@@ -47,6 +47,9 @@ public static class Program
             EngineLog.Warn("the assets folder was not found beside the program or above it");
         }
 
+        // The game's data is read on another thread while the window opens, which takes as long:
+        // neither needs the other, and the frames start only once both are done.
+        var preparing = options.Headless ? null : Task.Run(() => GameStart.prepare(options));
         IHost? host;
         if (options.Headless)
         {
@@ -64,6 +67,8 @@ public static class Program
                 out error);
             if (host == null)
             {
+                // The data folder stays locked until the reading is over.
+                ((IAsyncResult)preparing!).AsyncWaitHandle.WaitOne();
                 Console.Error.WriteLine($"Tycoon: {error}");
                 return 1;
             }
@@ -72,7 +77,7 @@ public static class Program
         EngineLog.Info($"data folder {options.DataDir}; language {options.Language}; seed {(options.Seed?.ToString() ?? "none given")}");
         try
         {
-            if (!GameStart.prepare(options))
+            if (!(preparing?.GetAwaiter().GetResult() ?? GameStart.prepare(options)))
             {
                 return 1;
             }

@@ -9,6 +9,8 @@ namespace WindowHost;
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static IntPtr held;
+
     /// <summary>Null when a display is named in the environment, else why not.</summary>
     public static string? MissingDisplayReason(Func<string, string?> getEnv)
     {
@@ -47,17 +49,36 @@ public static partial class DisplayCheck
             return $"the display {display} does not answer";
         }
 
+        string? reason;
         try
         {
-            return OpenGlReason(connection, display);
+            reason = OpenGlReason(connection, display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the OpenGL library (libGL.so.1) is missing; ./play installs it on Debian and Ubuntu";
+            reason = "the OpenGL library (libGL.so.1) is missing; ./play installs it on Debian and Ubuntu";
         }
-        finally
+
+        if (reason != null)
         {
             _ = XCloseDisplay(connection);
+            return reason;
+        }
+
+        // Open until the window is up: the OpenGL driver this connection loaded stays loaded for
+        // raylib's own, instead of being unloaded and loaded again.
+        ReleaseCheckedDisplay();
+        held = connection;
+        return null;
+    }
+
+    /// <summary>Closes the connection the check kept open; once the window is open (or failed to).</summary>
+    public static void ReleaseCheckedDisplay()
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(held);
+            held = IntPtr.Zero;
         }
     }
 

@@ -8,12 +8,20 @@ public sealed class RaylibHost : IHost
 {
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
+
+    // The host paces the frames itself rather than raylib's end of drawing, since a frame that
+    // shows nothing new is not drawn and never reaches it. 0: as fast as the machine runs.
+    private readonly double frameSeconds;
+    private double frameStart = -1;
+    private bool wasFocused = true;
+    private bool wasMinimised;
     private bool shutDown;
 
-    private RaylibHost(RaylibRenderer renderer, RaylibAudio audio)
+    private RaylibHost(RaylibRenderer renderer, RaylibAudio audio, double frameSeconds)
     {
         this.renderer = renderer;
         this.audio = audio;
+        this.frameSeconds = frameSeconds;
     }
 
     public IRenderer Renderer => renderer;
@@ -49,6 +57,9 @@ public sealed class RaylibHost : IHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The font is rasterised on another thread while the window opens, which takes longer.
+        var fontStart = RaylibRenderer.BeginFont(options.FontPath, options.Title);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Throttled)
         {
@@ -57,6 +68,7 @@ public sealed class RaylibHost : IHost
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        DisplayCheck.ReleaseCheckedDisplay();
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (the display refused it or has no OpenGL); see the lines above";
@@ -65,17 +77,27 @@ public sealed class RaylibHost : IHost
 
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Throttled ? 60 : 0);
-        var renderer = new RaylibRenderer(options.FontPath);
+        Raylib.SetTargetFPS(0);
+        var renderer = new RaylibRenderer(fontStart, keepStillFrames: options.Throttled);
         var audio = new RaylibAudio(AudioProbe.OutputLikely());
         error = "";
-        return new RaylibHost(renderer, audio);
+        return new RaylibHost(renderer, audio, options.Throttled ? 1.0 / 60 : 0);
     }
 
     public float BeginFrame()
     {
         CloseRequested |= Raylib.WindowShouldClose();
-        return Raylib.GetFrameTime();
+        var now = Raylib.GetTime();
+        if (frameStart >= 0 && now < frameStart + frameSeconds)
+        {
+            Raylib.WaitTime(frameStart + frameSeconds - now);
+            now = Raylib.GetTime();
+        }
+
+        // The first frame has no length, as raylib's own frame time had none before a frame ended.
+        var length = frameStart < 0 ? 0 : now - frameStart;
+        frameStart = now;
+        return (float)length;
     }
 
     public void PollInput(InputState input)
@@ -116,6 +138,15 @@ public sealed class RaylibHost : IHost
         input.Focused = Raylib.IsWindowFocused();
         input.Minimised = Raylib.IsWindowMinimized();
         CloseRequested |= Raylib.WindowShouldClose();
+
+        // A window that changed size, came back from the task bar or to the front is drawn whole again.
+        if (Raylib.IsWindowResized() || input.Focused != wasFocused || input.Minimised != wasMinimised)
+        {
+            renderer.Invalidate();
+        }
+
+        wasFocused = input.Focused;
+        wasMinimised = input.Minimised;
     }
 
     public string GetClipboardText()

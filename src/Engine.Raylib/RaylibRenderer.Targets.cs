@@ -72,6 +72,7 @@ public sealed partial class RaylibRenderer
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         var id = nextTexture++;
         targets[id] = rt;
+        Invalidate();
         return id;
     }
 
@@ -88,6 +89,7 @@ public sealed partial class RaylibRenderer
         }
 
         DrawInto(rt, list);
+        Invalidate();
     }
 
     public unsafe byte[]? ReadPixels(int target, int x, int y, int width, int height)
@@ -130,6 +132,7 @@ public sealed partial class RaylibRenderer
         if (targets.Remove(target, out var rt))
         {
             Raylib.UnloadRenderTexture(rt);
+            Invalidate();
         }
     }
 

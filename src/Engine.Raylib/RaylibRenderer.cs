@@ -11,29 +11,61 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int FontBaseSize = 64;
 
     private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Dictionary<int, string> pendingTextures = new();
     private readonly Stack<RectF> clips = new();
-    private readonly GlyphSet glyphs = new();
+    private readonly GlyphSet glyphs;
     private readonly string? fontPath;
+
+    // Off when measuring unthrottled: there every frame is drawn, so a frame's time is its drawing's.
+    private readonly bool keepStillFrames;
     private Font font;
     private bool ownFont;
     private int nextTexture = 1;
     private DrawList? lastList;
 
-    internal RaylibRenderer(string? fontPath)
+    // What the window shows, so a frame that would draw exactly the same is not drawn again.
+    private readonly ShownFrame shown = new();
+
+    internal RaylibRenderer(FontStart start, bool keepStillFrames)
     {
-        this.fontPath = fontPath;
-        if (fontPath == null || !File.Exists(fontPath))
+        fontPath = start.Path;
+        glyphs = start.Glyphs;
+        this.keepStillFrames = keepStillFrames;
+        font = Raylib.GetFontDefault();
+        if (start.First == null)
         {
-            Engine.EngineLog.Warn($"font not found at '{fontPath}'; Japanese text will not show");
-            this.fontPath = null;
-            font = Raylib.GetFontDefault();
+            Engine.EngineLog.Warn($"font not found at '{start.RequestedPath}'; Japanese text will not show");
         }
         else
         {
-            RebuildFont();
+            UseFont(start.First.GetAwaiter().GetResult());
         }
     }
 
+    /// <summary>The font on its way: the glyph set and its first atlas, rasterised on another thread.</summary>
+    internal sealed record FontStart(string? RequestedPath, string? Path, GlyphSet Glyphs, Task<FontAtlas?>? First);
+
+    /// <summary>
+    /// Starts rasterising the font before the window is open. Besides the game's own glyph ranges
+    /// it takes the window's title, the game's name, which the first screen shows.
+    /// </summary>
+    internal static FontStart BeginFont(string? fontPath, string title)
+    {
+        var set = new GlyphSet();
+        if (fontPath == null || !File.Exists(fontPath))
+        {
+            return new FontStart(fontPath, null, set, null);
+        }
+
+        set.AddFrom(title);
+        var codepoints = set.ToArray();
+        return new FontStart(fontPath, fontPath, set, Task.Run(() => FontAtlas.Rasterise(fontPath, FontBaseSize, codepoints)));
+    }
+
+    /// <summary>
+    /// Takes the picture on; its pixels are read and handed to the GPU the first time a frame draws
+    /// it, so a scene that loads every background it may show keeps only the ones it shows.
+    /// </summary>
     public int LoadTexture(string path)
     {
         if (!File.Exists(path))
@@ -42,29 +74,69 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return 0;
         }
 
-        var texture = Raylib.LoadTexture(path);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            Engine.EngineLog.Warn($"texture could not be read: {path}");
-            return 0;
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var id = nextTexture++;
-        textures[id] = texture;
+        pendingTextures[id] = path;
         return id;
     }
 
     public void UnloadTexture(int texture)
     {
-        if (textures.Remove(texture, out var t))
+        pendingTextures.Remove(texture);
+        if (textures.Remove(texture, out var t) && t.Id != 0)
         {
             Raylib.UnloadTexture(t);
+            Invalidate();
         }
     }
 
+    /// <summary>The texture behind an id, read now if it was not yet; false for an unknown or unreadable one.</summary>
+    private bool TryTexture(int id, out Texture2D texture)
+    {
+        if (textures.TryGetValue(id, out texture))
+        {
+            return texture.Id != 0;
+        }
+
+        if (!pendingTextures.Remove(id, out var path))
+        {
+            return false;
+        }
+
+        texture = Raylib.LoadTexture(path);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            // Kept as an empty entry, so a broken file is read and reported once.
+            Engine.EngineLog.Warn($"texture could not be read: {path}");
+            textures[id] = default;
+            return false;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[id] = texture;
+        HeapTrim.Soon();
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the next frame draw even when its list is the one shown: something the list does not
+    /// name changed (a texture's or a target's pixels, the font, the window's size or exposure).
+    /// </summary>
+    internal void Invalidate() => shown.Forget();
+
     public void Render(DrawList list)
     {
+        lastList = list;
+
+        // A screen that stands still is not drawn again: the window keeps showing the frame it has,
+        // and only the input is read. Now and then it is drawn anyway, for a window system that
+        // lost the picture (a window uncovered without a compositor).
+        var now = Raylib.GetTime();
+        if (keepStillFrames && shown.IsShown(list, now))
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
         // A new glyph rebuilds the atlas before the frame starts, so the first frame that shows a
         // peer's name already shows it whole, and a list full of new kanji costs one rebuild.
         if (fontPath != null && CollectNewGlyphs(list))
@@ -84,7 +156,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndDrawing();
         }
 
-        lastList = list;
+        shown.Drawn(list, now);
+        HeapTrim.IfDue();
     }
 
     public bool SaveScreenshot(string path)
@@ -137,10 +210,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            if (t.Id != 0)
+            {
+                Raylib.UnloadTexture(t);
+            }
         }
 
         textures.Clear();
+        pendingTextures.Clear();
         ReleaseTargets();
         if (ownFont)
         {
@@ -163,10 +240,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return added;
     }
 
-    private void RebuildFont()
+    private void RebuildFont() => UseFont(FontAtlas.Rasterise(fontPath!, FontBaseSize, glyphs.ToArray()));
+
+    private void UseFont(FontAtlas? atlas)
     {
-        var codepoints = glyphs.ToArray();
-        var fresh = Raylib.LoadFontEx(fontPath!, FontBaseSize, codepoints, codepoints.Length);
+        var fresh = atlas?.Upload() ?? default;
         if (!Raylib.IsFontValid(fresh))
         {
             Engine.EngineLog.Warn($"font could not be read: {fontPath}");
@@ -181,6 +259,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
         font = fresh;
         ownFont = true;
+        HeapTrim.Soon();
     }
 
     private void Draw(DrawList list)
@@ -247,7 +326,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSprite(in DrawCommand c)
     {
-        if (!textures.TryGetValue(c.Texture, out var texture))
+        if (!TryTexture(c.Texture, out var texture))
         {
             DrawTargetSprite(c);
             return;

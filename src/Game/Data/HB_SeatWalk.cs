@@ -3,16 +3,28 @@ namespace Tycoon;
 /// <summary>The walk round the table that the turn and the last sender both take.</summary>
 public static class HB_SeatWalk
 {
+    private interface ISeatTest
+    {
+        bool isFinish(byte seat);
+    }
+
     /// <summary>
     /// The first unfinished seat from s on, wrapping after the last seat. With every seat finished
     /// (the last seat gets its record at the end of a match) the search would never end: s stays.
     /// </summary>
-    public static byte nextUnfinished(byte s, int playerCount, Func<byte, bool> isFinish)
+    public static byte nextUnfinished(byte s, int playerCount, Func<byte, bool> isFinish) => walk(s, playerCount, new AskEach(isFinish));
+
+    /// <summary>The same walk over the finished seats given as bits (bit n = seat n); seats past 63 count as unfinished.</summary>
+    public static byte nextUnfinished(byte s, int playerCount, ulong finishedSeats) => walk(s, playerCount, new SeatBits(finishedSeats));
+
+    // Generic over the test, so that each kind of test is compiled into the walk instead of called through it.
+    private static byte walk<T>(byte s, int playerCount, T test)
+        where T : struct, ISeatTest
     {
         var anyOpen = false;
         for (var seat = 1; seat <= playerCount; seat++)
         {
-            anyOpen |= !isFinish((byte)seat);
+            anyOpen |= !test.isFinish((byte)seat);
         }
 
         if (!anyOpen)
@@ -22,7 +34,7 @@ public static class HB_SeatWalk
 
         while (true)
         {
-            if (isFinish(s))
+            if (test.isFinish(s))
             {
                 s++;
             }
@@ -35,5 +47,15 @@ public static class HB_SeatWalk
                 return s;
             }
         }
+    }
+
+    private readonly struct AskEach(Func<byte, bool> ask) : ISeatTest
+    {
+        public bool isFinish(byte seat) => ask(seat);
+    }
+
+    private readonly struct SeatBits(ulong finishedSeats) : ISeatTest
+    {
+        public bool isFinish(byte seat) => seat < 64 && (finishedSeats & (1UL << seat)) != 0;
     }
 }

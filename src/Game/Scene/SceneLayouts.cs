@@ -75,31 +75,4 @@ public static class SceneLayouts
         uiCanvas.transform.SetParent(root.transform, false);
         return (root, stretched(uiCanvas, "Layout"));
     }
-
-    // STAND-IN: the transport test scene until it is built.
-    /// <summary>
-    /// A placeholder scene: a coloured background, the scene's name in both languages and a hint,
-    /// with the scene script on the root object.
-    /// </summary>
-    public static GameObject placeholderScene<T>(string rootName, string japanese, string english, Color background)
-        where T : Component, new()
-    {
-        var root = new GameObject(rootName);
-        root.transform.Stretch();
-        var bgCanvas = canvas("BG_Canvas", 0);
-        bgCanvas.transform.SetParent(root.transform, false);
-        var bgLayout = stretched(bgCanvas, "Layout");
-        var bg = stretched(bgLayout, "BG");
-        bg.AddComponent<Image>().color = background;
-
-        var uiCanvas = canvas("UI_Canvas", 1);
-        uiCanvas.transform.SetParent(root.transform, false);
-        var layout = stretched(uiCanvas, "Layout");
-        text(layout, "Txt_SceneJP", japanese, 64, Color.white, new Vector2(0, 120), new Vector2(600, 100));
-        text(layout, "Txt_SceneEN", english, 44, Color.white, new Vector2(0, 20), new Vector2(600, 80));
-        text(layout, "Txt_Hint", "タップして進む / Tap to continue", 28, new Color(1f, 1f, 1f, 0.8f), new Vector2(0, -300), new Vector2(600, 60));
-
-        root.AddComponent<T>();
-        return root;
-    }
 }

@@ -24,6 +24,8 @@ public class RandomMatchTests
         sim.onTurnStart = seat =>
         {
             var legal = LegalPlays.Of(rules, rules.hand);
+            var flagged = HB_CardRules.changeCardsBit(rules.hand.FindAll(c => c.getInteractable()));
+            Assert.Equal(flagged, rules.getInteractableMask());
             var stray = rules.getInteractableMask() & ~LegalPlays.Cover(legal);
             Assert.True(stray == 0, $"clickable but in no beating play: {Cards.Names(stray)}; {Describe(rules, seat, seed)}");
         };
@@ -85,6 +87,31 @@ public class RandomMatchTests
         }
     }
 
+    // Seeded series must play exactly as they always have: every play, pass and place of a mixed
+    // table of people and computers, folded into one number.
+    [Fact]
+    public void Seeded_series_make_the_same_plays_and_places_as_before()
+    {
+        var sim = new HB_CardSimulator(new Random(11)) { computerShare = 0.5 };
+        var digest = 14695981039346656037UL;
+        void Fold(ulong value) => digest = (digest ^ value) * 1099511628211UL;
+        sim.onPlay = (seat, mask, role, _) => Fold(mask ^ ((ulong)seat << 1) ^ ((ulong)role << 4));
+        sim.onApplied = () => Fold(sim.rules.getAreaCard() ^ sim.referee.CurrentTurnPlayer);
+        for (var s = 0; s < 40; s++)
+        {
+            sim.referee.MatchCount = 1;
+            Array.Clear(sim.rules.seatRank);
+            sim.referee.resetGame();
+            sim.playSeries(4);
+            foreach (var f in sim.referee.finishPlayer)
+            {
+                Fold(((ulong)f.nId * 31) + f.nRank);
+            }
+        }
+
+        Assert.Equal((17235193599314236179UL, 5978L, 6071L), (digest, sim.plays, sim.passes));
+    }
+
     private static void CheckCardsKept(HB_CardSimulator sim)
     {
         var rules = sim.rules;
@@ -93,6 +120,7 @@ public class RandomMatchTests
         for (var seat = 1; seat <= 4; seat++)
         {
             var hand = rules.getHand(seat);
+            Assert.Equal(HB_CardRules.changeCardsBit(hand), rules.getHandMask(seat));
             union |= rules.getHandMask(seat);
             total += hand.Count;
         }

@@ -13,6 +13,9 @@ public class NextSeatTests
     [InlineData(3, "4,1", 2)]
     [InlineData(1, "2,3,4", 1)]
     [InlineData(1, "1,2,3,4", 1)]
+    [InlineData(1, "2,2", 2)]
+    [InlineData(1, "2,200", 3)]
+    [InlineData(4, "200", 1)]
     public void The_next_seat_skips_finished_seats_wraps_past_the_last_and_stays_once_three_are_out(byte current, string finished, byte expected)
     {
         var state = new HB_MatchState();

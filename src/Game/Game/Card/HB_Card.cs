@@ -89,6 +89,7 @@ public sealed class HB_Card
         bInteractable = false;
         bTouchable = true;
         (Suit, Num) = sFaces[num];
+        owner?.trackFlags(this);
         onStateChanged?.Invoke(this);
     }
 
@@ -144,6 +145,7 @@ public sealed class HB_Card
         }
 
         bInteractable = isInteractable;
+        owner?.trackFlags(this);
         onStateChanged?.Invoke(this);
     }
 
@@ -157,6 +159,7 @@ public sealed class HB_Card
         }
 
         bSelect = isSelect;
+        owner?.trackFlags(this);
         onStateChanged?.Invoke(this);
     }
 
@@ -179,6 +182,7 @@ public sealed class HB_Card
         bInteractable = true;
         bSelect = false;
         bTouchable = false;
+        owner?.trackFlags(this);
         onAnimJump?.Invoke(this, STATE_UNSELECT);
         onStateChanged?.Invoke(this);
     }
@@ -192,6 +196,7 @@ public sealed class HB_Card
         bInteractable = true;
         bSelect = true;
         bTouchable = true;
+        owner?.trackFlags(this);
         onAnimJump?.Invoke(this, STATE_SELECT);
         onStateChanged?.Invoke(this);
     }

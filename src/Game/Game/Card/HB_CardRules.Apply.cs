@@ -223,15 +223,18 @@ public sealed partial class HB_CardRules
             return;
         }
 
-        var flags = new bool[4];
-        for (var s = 0; s < flags.Length; s++)
-        {
-            flags[s] = (suits & (1 << s)) != 0;
-        }
-
         onCutIn?.Invoke(E_CUT_IN.TIED_UP);
         IsTiedUp = true;
-        onTiedUp?.Invoke(true, flags);
+        if (onTiedUp != null)
+        {
+            var flags = new bool[4];
+            for (var s = 0; s < flags.Length; s++)
+            {
+                flags[s] = (suits & (1 << s)) != 0;
+            }
+
+            onTiedUp(true, flags);
+        }
     }
 
     private bool isSpadeThreeReturn(List<HB_Card> prev)

@@ -10,11 +10,12 @@ public sealed partial class HB_CardRules
     /// </summary>
     public void shuffleDeck(Func<int, int, int> randomRange)
     {
+        var cards = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(deck);
         for (var i = 0; i < SHUFFLE_SWAPS; i++)
         {
-            var a = randomRange(0, deck.Count);
-            var b = randomRange(0, deck.Count);
-            (deck[a], deck[b]) = (deck[b], deck[a]);
+            var a = randomRange(0, cards.Length);
+            var b = randomRange(0, cards.Length);
+            (cards[a], cards[b]) = (cards[b], cards[a]);
         }
     }
 
@@ -22,12 +23,18 @@ public sealed partial class HB_CardRules
     public ulong[] dealCard()
     {
         var masks = new ulong[SEAT_COUNT + 1];
+        dealCard(masks);
+        return masks;
+    }
+
+    /// <summary>The same deal into the caller's masks (index = seat).</summary>
+    public void dealCard(Span<ulong> masks)
+    {
+        masks[..(SEAT_COUNT + 1)].Clear();
         for (var i = 0; i < deck.Count; i++)
         {
             masks[(i % SEAT_COUNT) + 1] |= deck[i].BitNum;
         }
-
-        return masks;
     }
 
     /// <summary>
@@ -41,10 +48,15 @@ public sealed partial class HB_CardRules
             return;
         }
 
+        // A hand list is always in identity order, so the same cards make the same list again.
         var list = hands[nId];
-        var before = changeCardsBit(list);
-        list.Clear();
-        appendCards(list, cards);
+        var before = handMasks[nId];
+        if (before != (cards & GameDef.ALL))
+        {
+            list.Clear();
+            appendCards(list, cards);
+            handMasks[nId] = cards & GameDef.ALL;
+        }
         var isMine = nId == MyPlayerId;
         foreach (var card in list)
         {
@@ -76,6 +88,12 @@ public sealed partial class HB_CardRules
             return;
         }
 
+        // A play is taken out of the player's hand and the local hand alike; only one of them holds it.
+        if ((handMasks[nId] & cards) == 0)
+        {
+            return;
+        }
+
         // One pass that keeps the order: every kept card moves down over the removed ones.
         var list = hands[nId];
         var kept = 0;
@@ -92,6 +110,8 @@ public sealed partial class HB_CardRules
         {
             list.RemoveRange(kept, list.Count - kept);
         }
+
+        handMasks[nId] &= ~cards;
     }
 
     /// <summary>A seat has gone out (or was pushed out): its hand is empty from now on.</summary>
@@ -100,6 +120,7 @@ public sealed partial class HB_CardRules
         getHand(nId).Clear();
         if (nId is >= 1 and <= SEAT_COUNT)
         {
+            handMasks[nId] = 0;
             onClearHand?.Invoke(nId);
         }
     }
@@ -113,6 +134,7 @@ public sealed partial class HB_CardRules
             hands[seat].Clear();
         }
 
+        Array.Clear(handMasks);
         selectCards.Clear();
         sequenceList.Clear();
         handRole = HB_CardMng.E_ROLE.NONE;
@@ -146,24 +168,34 @@ public sealed partial class HB_CardRules
     public static List<HB_Card> chooseExchangeCards(int place, List<HB_Card> fromHand, List<HB_Card>? picked)
     {
         var give = new List<HB_Card>(2);
-        var count = place is >= 1 and <= SEAT_COUNT ? GameDef.EXCHANGE_CARDS[place] : 0;
-        if (place <= 2)
+        var (source, count, fromTop) = exchangeSource(place, fromHand, picked);
+        for (var i = 0; i < count; i++)
         {
-            var source = picked ?? fromHand;
-            for (var i = 0; i < count && i < source.Count; i++)
-            {
-                give.Add(source[i]);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < count && i < fromHand.Count; i++)
-            {
-                give.Add(fromHand[fromHand.Count - 1 - i]);
-            }
+            give.Add(source[fromTop ? source.Count - 1 - i : i]);
         }
 
         return give;
+    }
+
+    /// <summary>The same choice as a mask, for sending.</summary>
+    public static ulong chooseExchangeMask(int place, List<HB_Card> fromHand, List<HB_Card>? picked)
+    {
+        ulong give = 0;
+        var (source, count, fromTop) = exchangeSource(place, fromHand, picked);
+        for (var i = 0; i < count; i++)
+        {
+            give |= source[fromTop ? source.Count - 1 - i : i].BitNum;
+        }
+
+        return give;
+    }
+
+    // Where a place's gift comes from, how many cards, and whether from the strong end.
+    private static (List<HB_Card> source, int count, bool fromTop) exchangeSource(int place, List<HB_Card> fromHand, List<HB_Card>? picked)
+    {
+        var count = place is >= 1 and <= SEAT_COUNT ? GameDef.EXCHANGE_CARDS[place] : 0;
+        var source = place <= 2 ? picked ?? fromHand : fromHand;
+        return (source, Math.Min(count, source.Count), place > 2);
     }
 
     /// <summary>
@@ -183,9 +215,9 @@ public sealed partial class HB_CardRules
             return false;
         }
 
-        var give = chooseExchangeCards(p, hand, p <= 2 ? selectCards : null);
+        var give = chooseExchangeMask(p, hand, p <= 2 ? selectCards : null);
         var partner = seatOfRank(GameDef.EXCHANGE_RANK[p]);
-        onSendExchange?.Invoke(MyPlayerId, partner, p, changeCardsBit(give));
+        onSendExchange?.Invoke(MyPlayerId, partner, p, give);
         selectCards.Clear();
         return true;
     }

@@ -56,14 +56,7 @@ public sealed partial class HB_CardRules
             if (selectCards.Count == want)
             {
                 onChangedTurn?.Invoke(true, false);
-                var picked = changeCardsBit(selectCards);
-                foreach (var other in h)
-                {
-                    if ((other.BitNum & picked) == 0)
-                    {
-                        other.setInteractable(false);
-                    }
-                }
+                setInteractableBits(handMasks[MyPlayerId] & ~changeCardsBit(selectCards), 0);
             }
             else
             {
@@ -90,17 +83,14 @@ public sealed partial class HB_CardRules
             }
         }
 
+        var held = handMasks[MyPlayerId];
+        var jokerMask = held & sNumMasks[(int)HB_Card.E_NUM.JOKER];
         if (d == 1 && sequenceList.Count == 0)
         {
             if (areaRole == HB_CardMng.E_ROLE.SEQUENCE)
             {
-                foreach (var other in h)
-                {
-                    if (other.Suit != first!.Suit)
-                    {
-                        other.setInteractable(false);
-                    }
-                }
+                // The jokers go too: their suit is none of the four.
+                setInteractableBits(held & ~sSuitMasks[(int)first!.Suit], 0);
 
                 _checkSequence();
             }
@@ -138,25 +128,13 @@ public sealed partial class HB_CardRules
             if (g > 1)
             {
                 handRole = HB_CardMng.E_ROLE.PAIR;
-                foreach (var other in h)
-                {
-                    if ((other.BitNum & run & ~picked) != 0 && !other.IsFreeJoker)
-                    {
-                        other.setInteractable(false);
-                    }
-                }
+                setInteractableBits(held & run & ~picked & ~jokerMask, 0);
             }
 
             if (f - m > 0)
             {
                 handRole = HB_CardMng.E_ROLE.SEQUENCE;
-                foreach (var other in h)
-                {
-                    if ((other.BitNum & (run | picked)) == 0 && !other.IsFreeJoker)
-                    {
-                        other.setInteractable(false);
-                    }
-                }
+                setInteractableBits(held & ~(run | picked) & ~jokerMask, 0);
 
                 if (areaRole == HB_CardMng.E_ROLE.SEQUENCE)
                 {
@@ -167,23 +145,12 @@ public sealed partial class HB_CardRules
 
         if (n == selectCards.Count)
         {
-            var picked = changeCardsBit(selectCards);
-            foreach (var other in h)
-            {
-                other.setInteractable((other.BitNum & picked) != 0);
-            }
+            setInteractableBits(held, held & changeCardsBit(selectCards));
         }
 
         if (selectCards.Count == 1)
         {
-            var clickable = 0;
-            foreach (var other in h)
-            {
-                if (other.getInteractable())
-                {
-                    clickable++;
-                }
-            }
+            var clickable = System.Numerics.BitOperations.PopCount(interactableBits & held);
 
             // The only completion is picked for the player.
             if (clickable == n)
@@ -233,14 +200,7 @@ public sealed partial class HB_CardRules
             ? HB_CardMng.E_ROLE.SINGLE
             : handRole == HB_CardMng.E_ROLE.NONE ? HB_CardMng.E_ROLE.PAIR : handRole;
         handRole = areaRole != HB_CardMng.E_ROLE.NONE ? areaRole : role;
-        var left = 0;
-        foreach (var card in hand)
-        {
-            if ((card.BitNum & mask) == 0)
-            {
-                left++;
-            }
-        }
+        var left = System.Numerics.BitOperations.PopCount(handMasks[MyPlayerId] & ~mask);
 
         onSendPullOut?.Invoke(MyPlayerId, mask, left == 0, left, handRole);
         selectCards.Clear();
@@ -279,8 +239,13 @@ public sealed partial class HB_CardRules
     public void endMyTurn()
     {
         isHandChecked = false;
-        foreach (var card in hand)
+
+        // Only the cards that are raised or clickable have anything to change.
+        var raised = (interactableBits | selectedBits) & handMasks[MyPlayerId];
+        while (raised != 0)
         {
+            var card = cardOfBit(raised & (~raised + 1));
+            raised &= raised - 1;
             card.setAnimBool(false);
             card.setInteractable(false);
         }
@@ -343,11 +308,21 @@ public sealed partial class HB_CardRules
 
     private void _checkAddCardPair(HB_Card firstChoseOtherJokerCard)
     {
-        foreach (var card in hand)
+        // The picked number stays (under the lock only in the table's suits), and the jokers.
+        var held = handMasks[MyPlayerId];
+        var same = held & sNumMasks[(int)firstChoseOtherJokerCard.Num];
+        if (IsTiedUp)
         {
-            var same = card.Num == firstChoseOtherJokerCard.Num && (!IsTiedUp || hasSuit(areaCards, card.Suit));
-            card.setInteractable(same || card.IsFreeJoker);
+            ulong suits = 0;
+            foreach (var card in areaCards)
+            {
+                suits |= sSuitMasks[(int)card.Suit];
+            }
+
+            same &= suits;
         }
+
+        setInteractableBits(held, same | (held & sNumMasks[(int)HB_Card.E_NUM.JOKER]));
     }
 
     private void _checkSequence()
@@ -359,17 +334,10 @@ public sealed partial class HB_CardRules
             return;
         }
 
+        var held = handMasks[MyPlayerId];
         if (n == selectCards.Count)
         {
-            var picked = changeCardsBit(selectCards);
-            foreach (var card in h)
-            {
-                if ((card.BitNum & picked) == 0)
-                {
-                    card.setInteractable(false);
-                }
-            }
-
+            setInteractableBits(held & ~changeCardsBit(selectCards), 0);
             return;
         }
 
@@ -389,10 +357,10 @@ public sealed partial class HB_CardRules
         sequenceList.Add(c);
         var free = jokers;
         var count = start;
-        _checkSequenceUp(h, sequenceList, c, ref free, ref count);
+        walkSequence(h, held, sequenceList, c, ref free, ref count, 1);
         free = jokers;
         count = start;
-        _checkSequenceDown(h, sequenceList, c, ref free, ref count);
+        walkSequence(h, held, sequenceList, c, ref free, ref count, -1);
         if (areaRole == HB_CardMng.E_ROLE.NONE)
         {
             if (jokers + sequenceList.Count <= 2)
@@ -412,23 +380,11 @@ public sealed partial class HB_CardRules
                 return;
             }
 
-            var run = changeCardsBit(sequenceList);
-            foreach (var card in h)
-            {
-                if ((card.BitNum & run) == 0)
-                {
-                    card.setInteractable(false);
-                }
-            }
+            setInteractableBits(held & ~changeCardsBit(sequenceList), 0);
         }
 
-        foreach (var card in h)
-        {
-            if (card.IsFreeJoker)
-            {
-                card.setInteractable(true);
-            }
-        }
+        var jokerMask = held & sNumMasks[(int)HB_Card.E_NUM.JOKER];
+        setInteractableBits(jokerMask, jokerMask);
     }
 
     private HB_Card? firstRealPick()

@@ -16,6 +16,7 @@ public sealed partial class HB_CardRules
     private readonly List<List<HB_Card>> groupsScratch = new(16);
     private readonly List<List<HB_Card>> keptScratch = new(16);
     private int groupsLent;
+    private readonly int[] numCountScratch = new int[(int)HB_Card.E_NUM.JOKER + 1];
 
     /// <summary>The single to play, or none.</summary>
     public HB_Card? checkSingle(List<HB_Card> h)
@@ -93,13 +94,28 @@ public sealed partial class HB_CardRules
     }
 
     /// <summary>The set to play, or none. Leading, a whole number goes out and jokers stay home.</summary>
-    public List<HB_Card>? checkPair(List<HB_Card> h)
+    public List<HB_Card>? checkPair(List<HB_Card> h) => findPair(h) is { } found ? new List<HB_Card>(found) : null;
+
+    /// <summary>The same set as a mask (0 for none), made without a list of its own.</summary>
+    public ulong checkPairMask(List<HB_Card> h) => findPair(h) is { } found ? changeCardsBit(found) : 0;
+
+    /// <summary>The run to play, or none. Leading, a run of three with two jokers is not a run.</summary>
+    public List<HB_Card>? checkSequence(List<HB_Card> h) => findSequence(h) is { } found ? new List<HB_Card>(found) : null;
+
+    /// <summary>The same run as a mask (0 for none), made without a list of its own.</summary>
+    public ulong checkSequenceMask(List<HB_Card> h) => findSequence(h) is { } found ? changeCardsBit(found) : 0;
+
+    // The chosen set in a list lent from the search's scratch, good until the next search.
+    private List<HB_Card>? findPair(List<HB_Card> h)
     {
         var n = areaCards.Count;
         var groups = groupsScratch;
         groups.Clear();
         groupsLent = 0;
-        Span<int> numCount = stackalloc int[16];
+        // A field, not stack memory: a method that takes stack memory is compiled once and never
+        // re-compiled with what the running game teaches the compiler.
+        var numCount = numCountScratch;
+        Array.Clear(numCount);
         foreach (var card in h)
         {
             numCount[(int)card.Num]++;
@@ -198,8 +214,8 @@ public sealed partial class HB_CardRules
         return pickGroup(groups);
     }
 
-    /// <summary>The run to play, or none. Leading, a run of three with two jokers is not a run.</summary>
-    public List<HB_Card>? checkSequence(List<HB_Card> h)
+    // The chosen run in the search's scratch list, good until the next search.
+    private List<HB_Card>? findSequence(List<HB_Card> h)
     {
         if (areaCards.Count > 0 && isUnbeatableRun())
         {
@@ -209,6 +225,7 @@ public sealed partial class HB_CardRules
         var n = areaCards.Count;
         var leading = n == 0;
         var jokers = countFreeJokers(h);
+        var held = h == hand ? handMasks[MyPlayerId] : changeCardsBit(h);
         foreach (var c in h)
         {
             if (!leading)
@@ -222,7 +239,7 @@ public sealed partial class HB_CardRules
 
             var run = searchScratch;
             run.Clear();
-            var free = walkStrongSide(h, run, c, jokers);
+            var free = walkStrongSide(h, held, run, c, jokers);
 
             if (run.Count + free >= n)
             {
@@ -245,7 +262,7 @@ public sealed partial class HB_CardRules
                 continue;
             }
 
-            return new List<HB_Card>(run);
+            return run;
         }
 
         return null;
@@ -295,9 +312,9 @@ public sealed partial class HB_CardRules
         }
     }
 
-    // The chosen group leaves as a list of its own; the lent ones go back with the next search.
+    // The lent groups go back with the next search.
     private List<HB_Card>? pickGroup(List<List<HB_Card>> groups)
-        => groups.Count == 0 ? null : new List<HB_Card>(IsRevolution ? groups[^1] : groups[0]);
+        => groups.Count == 0 ? null : IsRevolution ? groups[^1] : groups[0];
 
     private List<HB_Card> lendGroup()
     {

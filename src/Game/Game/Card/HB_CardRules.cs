@@ -83,12 +83,22 @@ public sealed partial class HB_CardRules
 
     private readonly HB_Card[] cardByType = new HB_Card[DECK_COUNT];
     private readonly List<HB_Card>[] hands = new List<HB_Card>[SEAT_COUNT + 1];
+
+    // Each hand's cards as a mask too, kept with the list, so that tests of "does the hand hold" need no scan.
+    private readonly ulong[] handMasks = new ulong[SEAT_COUNT + 1];
     private readonly List<HB_Card> prevArea = new(16);
-    private readonly List<HB_Card> candidates = new(32);
     private readonly List<HB_Card> scratchA = new(32);
     private readonly List<HB_Card> scratchB = new(32);
     private readonly List<HB_Card> scratchWindow = new(32);
     private readonly bool[] noFlags = new bool[4];
+
+    // The clickable and the raised cards as masks, kept by the cards themselves as their flags change,
+    // so that questions about the whole hand need no walk over its cards.
+    private ulong interactableBits;
+    private ulong selectedBits;
+
+    // Deck identity by mask bit (−1 for the bits that name no card).
+    private static readonly int[] sTypeOfBit = makeTypeOfBit();
 
     public HB_CardRules()
     {
@@ -152,7 +162,70 @@ public sealed partial class HB_CardRules
 
     public ulong getAreaCard() => changeCardsBit(areaCards);
 
-    public ulong getHandMask(int nId) => changeCardsBit(getHand(nId));
+    public ulong getHandMask(int nId) => isSeat(nId) ? handMasks[nId] : 0;
+
+    /// <summary>A card of this deck has changed its clickable or raised flag.</summary>
+    internal void trackFlags(HB_Card card)
+    {
+        var bit = card.BitNum;
+        interactableBits = card.getInteractable() ? interactableBits | bit : interactableBits & ~bit;
+        selectedBits = card.getAnimBool() ? selectedBits | bit : selectedBits & ~bit;
+    }
+
+    /// <summary>The clickable cards of the local hand that are not picked, as a mask.</summary>
+    public ulong getUnpickedInteractableMask() => interactableBits & ~selectedBits & handMasks[MyPlayerId];
+
+    /// <summary>The card at a position among the mask's cards taken in identity order (the order of a hand).</summary>
+    public HB_Card cardAtInOrder(ulong cards, int index)
+    {
+        // Identity order walks bits 55 down to 12 (threes to kings), then 63 down to 56 (aces, twos), then the jokers.
+        ReadOnlySpan<ulong> parts = [cards & 0x00FFFFFFFFFFF000UL, cards & 0xFF00000000000000UL, cards & 0xC00UL];
+        foreach (var part in parts)
+        {
+            var count = System.Numerics.BitOperations.PopCount(part);
+            if (index >= count)
+            {
+                index -= count;
+                continue;
+            }
+
+            var bits = part;
+            for (var i = 0; i < index; i++)
+            {
+                bits &= ~(1UL << (63 - System.Numerics.BitOperations.LeadingZeroCount(bits)));
+            }
+
+            return cardByType[sTypeOfBit[63 - System.Numerics.BitOperations.LeadingZeroCount(bits)]];
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
+    // The cards of the mask whose flags differ from what the mask says: each is told once.
+    private void setInteractableBits(ulong within, ulong clickable)
+    {
+        var change = ((interactableBits & within) ^ clickable) & within;
+        while (change != 0)
+        {
+            var bit = change & (~change + 1);
+            change &= change - 1;
+            cardOfBit(bit).setInteractable((clickable & bit) != 0);
+        }
+    }
+
+    private HB_Card cardOfBit(ulong bit) => cardByType[sTypeOfBit[System.Numerics.BitOperations.TrailingZeroCount(bit)]];
+
+    private static int[] makeTypeOfBit()
+    {
+        var types = new int[64];
+        Array.Fill(types, -1);
+        for (var t = 0; t < DECK_COUNT; t++)
+        {
+            types[System.Numerics.BitOperations.TrailingZeroCount(GameDef.bitCard[t])] = t;
+        }
+
+        return types;
+    }
 
     /// <summary>The first joker of the list that stands for no card, or none.</summary>
     public static HB_Card? _getJoker(List<HB_Card> cards)

@@ -36,8 +36,15 @@ public sealed class HB_CardSimulator
     public long turnChecks;
 
     private readonly Random random;
+
+    // The shuffle's source, made once: a method group would make a new delegate on every deal.
+    private readonly Func<int, int, int> randomRange;
     private readonly bool[] isComputer = new bool[HB_CardRules.SEAT_COUNT + 1];
     private readonly List<HB_Card> clickable = new(16);
+    // Scratch for the deal and for a seat going out; fields rather than stack memory, which would keep
+    // these methods from being compiled again with what the running game teaches the compiler.
+    private readonly ulong[] dealt = new ulong[HB_CardRules.SEAT_COUNT + 1];
+    private readonly ulong[] handsBefore = new ulong[HB_CardRules.SEAT_COUNT + 1];
     private bool okShown;
     private (byte seat, ulong mask, HB_CardMng.E_ROLE role)? sent;
     private (byte giver, byte receiver, ulong mask)? gift;
@@ -45,6 +52,7 @@ public sealed class HB_CardSimulator
     public HB_CardSimulator(Random random)
     {
         this.random = random;
+        randomRange = random.Next;
         rules = new HB_CardRules();
         referee = new HB_MatchReferee(rules);
         rules.onChangedTurn += (ok, _) => okShown = ok;
@@ -76,8 +84,9 @@ public sealed class HB_CardSimulator
 
     public void deal()
     {
-        rules.shuffleDeck(random.Next);
-        var masks = rules.dealCard();
+        rules.shuffleDeck(randomRange);
+        var masks = dealt;
+        rules.dealCard(masks);
         for (var seat = 1; seat <= HB_CardRules.SEAT_COUNT; seat++)
         {
             isComputer[seat] = random.NextDouble() < computerShare;
@@ -99,8 +108,8 @@ public sealed class HB_CardSimulator
             rules.MyPlayerId = giver;
             if (isComputer[giver])
             {
-                var give = HB_CardRules.chooseExchangeCards(place, rules.hand, null);
-                gift = (giver, rules.seatOfRank(GameDef.EXCHANGE_RANK[place]), HB_CardRules.changeCardsBit(give));
+                var give = HB_CardRules.chooseExchangeMask(place, rules.hand, null);
+                gift = (giver, rules.seatOfRank(GameDef.EXCHANGE_RANK[place]), give);
             }
             else
             {
@@ -187,7 +196,10 @@ public sealed class HB_CardSimulator
 
         for (var clicks = 0; clicks < 24; clicks++)
         {
-            if (okShown && (random.Next(2) == 0 || !hasUnpickedClickable()))
+            // What can still be picked is gathered once a click; a refused OK changes nothing.
+            var openCards = rules.getUnpickedInteractableMask();
+            var open = System.Numerics.BitOperations.PopCount(openCards);
+            if (okShown && (random.Next(2) == 0 || open == 0))
             {
                 if (rules.pullOutCard())
                 {
@@ -196,7 +208,7 @@ public sealed class HB_CardSimulator
                 }
             }
 
-            if (!hasUnpickedClickable())
+            if (open == 0)
             {
                 // Stuck with a selection that cannot be sent: unpick (which drops all of it).
                 var unpick = rules.selectCards.Find(c => c.getInteractable());
@@ -209,7 +221,7 @@ public sealed class HB_CardSimulator
                 continue;
             }
 
-            clickRandom();
+            rules.cardAtInOrder(openCards, random.Next(open)).onClick();
         }
 
         if (following)
@@ -242,35 +254,35 @@ public sealed class HB_CardSimulator
             return;
         }
 
-        List<HB_Card>? cards = null;
+        ulong mask;
         var role = rules.areaRole;
         if (role == HB_CardMng.E_ROLE.NONE)
         {
-            cards = rules.checkSequence(h);
+            mask = rules.checkSequenceMask(h);
             role = HB_CardMng.E_ROLE.SEQUENCE;
-            if (cards == null)
+            if (mask == 0)
             {
-                cards = rules.checkPair(h);
+                mask = rules.checkPairMask(h);
                 role = HB_CardMng.E_ROLE.PAIR;
             }
 
-            if (cards == null)
+            if (mask == 0)
             {
-                cards = single(rules.checkSingle(h));
+                mask = rules.checkSingle(h)?.BitNum ?? 0;
                 role = HB_CardMng.E_ROLE.SINGLE;
             }
         }
         else
         {
-            cards = role switch
+            mask = role switch
             {
-                HB_CardMng.E_ROLE.SINGLE => single(rules.checkSingle(h)),
-                HB_CardMng.E_ROLE.PAIR => rules.checkPair(h),
-                _ => rules.checkSequence(h),
+                HB_CardMng.E_ROLE.SINGLE => rules.checkSingle(h)?.BitNum ?? 0,
+                HB_CardMng.E_ROLE.PAIR => rules.checkPairMask(h),
+                _ => rules.checkSequenceMask(h),
             };
         }
 
-        if (cards == null)
+        if (mask == 0)
         {
             if (rules.areaRole == HB_CardMng.E_ROLE.NONE)
             {
@@ -281,12 +293,9 @@ public sealed class HB_CardSimulator
             return;
         }
 
-        var mask = HB_CardRules.changeCardsBit(cards);
         onPlay?.Invoke(seat, mask, role, true);
         apply(seat, mask, role);
     }
-
-    private static List<HB_Card>? single(HB_Card? card) => card == null ? null : [card];
 
     private void applySent()
     {
@@ -299,7 +308,7 @@ public sealed class HB_CardSimulator
 
     private void apply(byte seat, ulong mask, HB_CardMng.E_ROLE role)
     {
-        Span<ulong> before = stackalloc ulong[HB_CardRules.SEAT_COUNT + 1];
+        var before = handsBefore;
         var goesOut = (rules.getHandMask(seat) & ~mask) == 0;
         for (var s = 1; goesOut && s <= HB_CardRules.SEAT_COUNT; s++)
         {
@@ -328,20 +337,8 @@ public sealed class HB_CardSimulator
         passes++;
     }
 
-    private bool hasUnpickedClickable()
-    {
-        foreach (var card in rules.hand)
-        {
-            if (card.getInteractable() && !card.getAnimBool())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void clickRandom()
+    // The cards of the hand that can be clicked and are not picked yet, in hand order; returns how many.
+    private int gatherClickable()
     {
         clickable.Clear();
         foreach (var card in rules.hand)
@@ -352,7 +349,12 @@ public sealed class HB_CardSimulator
             }
         }
 
-        if (clickable.Count > 0)
+        return clickable.Count;
+    }
+
+    private void clickRandom()
+    {
+        if (gatherClickable() > 0)
         {
             clickable[random.Next(clickable.Count)].onClick();
         }

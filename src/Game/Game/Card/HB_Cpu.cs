@@ -79,15 +79,26 @@ public sealed class HB_Cpu
         }
 
         // The given cards stay in the copy: the host rebuilds it when the gift is applied.
-        var give = HB_CardRules.chooseExchangeCards(place, hand, null);
+        var give = HB_CardRules.chooseExchangeMask(place, hand, null);
         var partner = mRules.seatOfRank(GameDef.EXCHANGE_RANK[place]);
-        mOutlet.sendExchangeCard(nId, partner, place, HB_CardRules.changeCardsBit(give));
+        mOutlet.sendExchangeCard(nId, partner, place, give);
     }
 
-    public void sendCard(HB_CardMng.E_ROLE role, List<HB_Card> selectCards)
+    public void sendCard(HB_CardMng.E_ROLE role, List<HB_Card> selectCards) => sendCard(role, HB_CardRules.changeCardsBit(selectCards));
+
+    /// <summary>Sends a play and takes its cards out of the copy, keeping the copy's order.</summary>
+    public void sendCard(HB_CardMng.E_ROLE role, ulong mask)
     {
-        var mask = HB_CardRules.changeCardsBit(selectCards);
-        hand.RemoveAll(card => (card.BitNum & mask) != 0);
+        var kept = 0;
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if ((hand[i].BitNum & mask) == 0)
+            {
+                hand[kept++] = hand[i];
+            }
+        }
+
+        hand.RemoveRange(kept, hand.Count - kept);
         mOutlet.sendPullOutCpu(nId, mask, hand.Count == 0, role);
     }
 
@@ -98,20 +109,16 @@ public sealed class HB_Cpu
         mOutlet.sendPassCpu(current, mData.CurrentTurnPlayer);
     }
 
-    private bool _checkSingle()
-    {
-        var card = mRules.checkSingle(hand);
-        return played(card == null ? null : [card], HB_CardMng.E_ROLE.SINGLE);
-    }
+    private bool _checkSingle() => played(mRules.checkSingle(hand)?.BitNum ?? 0, HB_CardMng.E_ROLE.SINGLE);
 
-    private bool _checkPair() => played(mRules.checkPair(hand), HB_CardMng.E_ROLE.PAIR);
+    private bool _checkPair() => played(mRules.checkPairMask(hand), HB_CardMng.E_ROLE.PAIR);
 
-    private bool _checkSequence() => played(mRules.checkSequence(hand), HB_CardMng.E_ROLE.SEQUENCE);
+    private bool _checkSequence() => played(mRules.checkSequenceMask(hand), HB_CardMng.E_ROLE.SEQUENCE);
 
     /// <summary>Sends what the search found; following the same role, finding nothing is a pass.</summary>
-    private bool played(List<HB_Card>? cards, HB_CardMng.E_ROLE role)
+    private bool played(ulong cards, HB_CardMng.E_ROLE role)
     {
-        if (cards is { Count: > 0 })
+        if (cards != 0)
         {
             sendCard(role, cards);
             return true;

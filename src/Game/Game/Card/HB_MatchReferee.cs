@@ -54,7 +54,7 @@ public sealed class HB_MatchReferee
         }
 
         rules.generatePullOutCard(cards, role);
-        if (rules.getHand(seat).Count == 0)
+        if (rules.getHandMask(seat) == 0)
         {
             state.checkFinishPlayer(seat, rules.checkBan());
             if (!rules.IsChangeTurn)

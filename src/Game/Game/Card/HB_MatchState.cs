@@ -54,7 +54,7 @@ public sealed class HB_MatchState
 
     /// <summary>The seat a pass from <paramref name="current"/> hands the turn to; with three seats out the turn stays.</summary>
     public byte nextTurnOf(byte current) =>
-        finishPlayer.Count > 2 ? current : HB_SeatWalk.nextUnfinished((byte)(current + 1), PlayerCount, isFinishTest);
+        finishPlayer.Count > 2 ? current : walkFrom((byte)(current + 1));
 
     /// <summary>
     /// Moves the turn to the next seat still in the match. After a play the player becomes the last
@@ -82,7 +82,28 @@ public sealed class HB_MatchState
     }
 
     /// <summary>Moves LastSenderPlayer past finished seats; 0 becomes the first unfinished seat from 1.</summary>
-    public void checkLastSenderPlayer() => LastSenderPlayer = HB_SeatWalk.nextUnfinished(LastSenderPlayer, PlayerCount, isFinishTest);
+    public void checkLastSenderPlayer() => LastSenderPlayer = walkFrom(LastSenderPlayer);
+
+    // The seat walk on the finished seats gathered in one pass over the records (finished = exactly
+    // one record); a record for a seat number past 63 has no bit, so then each seat is asked in turn.
+    private byte walkFrom(byte s)
+    {
+        ulong seen = 0;
+        ulong again = 0;
+        foreach (var f in finishPlayer)
+        {
+            if (f.nId >= 64)
+            {
+                return HB_SeatWalk.nextUnfinished(s, PlayerCount, isFinishTest);
+            }
+
+            var bit = 1UL << f.nId;
+            again |= seen & bit;
+            seen |= bit;
+        }
+
+        return HB_SeatWalk.nextUnfinished(s, PlayerCount, seen & ~again);
+    }
 
     /// <summary>A new match: nobody out, nobody has played. The previous places stay for the exchange and the fall.</summary>
     public void resetGame()

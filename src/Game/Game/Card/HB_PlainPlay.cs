@@ -14,13 +14,12 @@ public static class HB_PlainPlay
         }
 
         var role = rules.areaRole;
-        List<HB_Card>? cards = role switch
+        var cards = role switch
         {
-            Role.NONE => rules.checkSingle(hand) is { } lead ? [lead] : null,
-            Role.SINGLE => rules.checkSingle(hand) is { } one ? [one] : null,
-            Role.PAIR => rules.checkPair(hand),
-            _ => rules.checkSequence(hand),
+            Role.NONE or Role.SINGLE => rules.checkSingle(hand)?.BitNum ?? 0,
+            Role.PAIR => rules.checkPairMask(hand),
+            _ => rules.checkSequenceMask(hand),
         };
-        return cards == null ? (0, Role.NONE) : (HB_CardRules.changeCardsBit(cards), role == Role.NONE ? Role.SINGLE : role);
+        return cards == 0 ? (0, Role.NONE) : (cards, role == Role.NONE ? Role.SINGLE : role);
     }
 }
