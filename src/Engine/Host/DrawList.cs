@@ -12,4 +12,6 @@ public sealed class DrawList
     public void Clear() => commands.Clear();
 
     public void Add(in DrawCommand command) => commands.Add(command);
+
+    public void AddRange(ReadOnlySpan<DrawCommand> range) => commands.AddRange(range);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Host;
 
 namespace Engine.UI;
@@ -6,7 +7,6 @@ namespace Engine.UI;
 internal sealed class DrawListBuilder : UITree.IVisitor
 {
     private readonly List<DrawCommand> scratch = [];
-    private readonly List<IMeshModifier> modifiers = [];
     private readonly GraphicMesh mesh = new();
     private readonly List<Rect> clipStack = [];
     private DrawList list = new();
@@ -48,6 +48,19 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         }
     }
 
+    /// <summary>Commands kept from an earlier frame, added as they are.</summary>
+    public void AddRange(List<DrawCommand> commands)
+    {
+        if (capture != null)
+        {
+            capture.AddRange(commands);
+        }
+        else
+        {
+            list.AddRange(CollectionsMarshal.AsSpan(commands));
+        }
+    }
+
     public void PushClip(in Rect world)
     {
         clipStack.Add(clipStack.Count == 0 ? world : Intersect(clipStack[^1], world));
@@ -63,6 +76,8 @@ internal sealed class DrawListBuilder : UITree.IVisitor
 
         list.Add(new DrawCommand(DrawKind.ClipPop, default, Color32.Clear));
     }
+
+    public bool Hidden(in Rect bounds) => ClippedAway(bounds);
 
     // What a clip hides entirely is not drawn at all: a long list costs only the rows in view.
     private bool ClippedAway(in Rect world)
@@ -85,14 +100,20 @@ internal sealed class DrawListBuilder : UITree.IVisitor
 
     public void Visit(Graphic graphic, in Rect world, float alpha, bool blocksRaycasts)
     {
-        if (alpha <= 0f || Mask.HidesGraphic(graphic.gameObject, graphic) || ClippedAway(world))
+        if (alpha <= 0f || ClippedAway(world))
+        {
+            return;
+        }
+
+        LookAround(graphic);
+        if (graphic.maskHere is { showMaskGraphic: false })
         {
             return;
         }
 
         try
         {
-            if (CollectModifiers(graphic))
+            if (graphic.modifiers.Count > 0)
             {
                 EmitThroughMesh(graphic, world, alpha);
             }
@@ -108,19 +129,26 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         }
     }
 
-    private bool CollectModifiers(Graphic graphic)
+    /// <summary>Finds the mesh effects and the mask on the graphic's object, once per change of the world's objects.</summary>
+    private static void LookAround(Graphic graphic)
     {
-        modifiers.Clear();
+        if (graphic.componentsAt == World.treeVersion)
+        {
+            return;
+        }
+
+        graphic.modifiers.Clear();
         var comps = graphic.gameObject.components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is IMeshModifier m && comps[i].enabled)
             {
-                modifiers.Add(m);
+                graphic.modifiers.Add(m);
             }
         }
 
-        return modifiers.Count > 0;
+        graphic.maskHere = Mask.On(graphic.gameObject);
+        graphic.componentsAt = World.treeVersion;
     }
 
     /// <summary>The graphic's own commands become a mesh, its effects rewrite it, and the result is drawn.</summary>
@@ -130,7 +158,9 @@ internal sealed class DrawListBuilder : UITree.IVisitor
         capture = scratch;
         graphic.Emit(this, world, alpha);
         capture = null;
-        var drawnChanged = !SameCommands(scratch, graphic.meshDrawn);
+        var stamp = graphic.drawStamp;
+        var drawnChanged = (stamp == 0 || stamp != graphic.meshDrawnStamp) && !SameCommands(scratch, graphic.meshDrawn);
+        graphic.meshDrawnStamp = stamp;
         if (graphic.verticesDirty || drawnChanged)
         {
             graphic.verticesDirty = false;
@@ -140,13 +170,10 @@ internal sealed class DrawListBuilder : UITree.IVisitor
                 graphic.meshDrawn.AddRange(scratch);
             }
 
-            mesh.Build(graphic, scratch, Space, modifiers, graphic.meshOut, drawnChanged);
+            mesh.Build(graphic, scratch, Space, graphic.modifiers, graphic.meshOut, drawnChanged);
         }
 
-        foreach (var c in graphic.meshOut)
-        {
-            list.Add(c);
-        }
+        list.AddRange(CollectionsMarshal.AsSpan(graphic.meshOut));
     }
 
     private static bool SameCommands(List<DrawCommand> a, List<DrawCommand> b)

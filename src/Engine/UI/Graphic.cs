@@ -26,6 +26,23 @@ public abstract class Graphic : Component
     /// <summary>Where the graphic's pivot stood on the canvas in the last walk.</summary>
     internal System.Numerics.Vector2 worldPivot;
 
+    /// <summary>The graphic's own rectangle around its pivot, in its own units, in the last walk.</summary>
+    internal Rect walkLocal;
+
+    /// <summary>
+    /// Names what the graphic's last <see cref="Emit"/> drew: two emits with the same nonzero stamp
+    /// drew the same commands. Zero for graphics that do not keep track.
+    /// </summary>
+    internal int drawStamp;
+
+    private static int stamps;
+
+    internal static int NextStamp()
+    {
+        var s = Interlocked.Increment(ref stamps);
+        return s != 0 ? s : Interlocked.Increment(ref stamps);
+    }
+
     /// <summary>Screen rotation for draw commands: degrees, clockwise as window y goes down.</summary>
     internal float DrawRotation => -worldAngle * 180f / MathF.PI;
 
@@ -42,7 +59,13 @@ public abstract class Graphic : Component
     }
 
     // The mesh effects' last result, kept while what the graphic draws and its effects stay the same.
+    // The enabled mesh effects and the mask on this object, as they were at a count of the world's changes.
+    internal readonly List<IMeshModifier> modifiers = [];
+    internal Mask? maskHere;
+    internal int componentsAt = -1;
+
     internal readonly List<DrawCommand> meshDrawn = [];
+    internal int meshDrawnStamp;
     internal readonly List<DrawCommand> meshOut = [];
     internal readonly MeshBase meshBase = new();
     internal bool verticesDirty = true;

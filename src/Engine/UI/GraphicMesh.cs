@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Fonts;
 using Engine.Host;
 
@@ -57,12 +59,58 @@ internal sealed class GraphicMesh
             m.ModifyMesh(verts);
         }
 
-        output.Clear();
-        output.AddRange(kept.PassThrough);
-        for (var i = 0; i + UIVertex.PerQuad <= verts.Count; i += UIVertex.PerQuad)
+        Convert(kept, space, pivot, output);
+    }
+
+    /// <summary>
+    /// The effects' vertices back into draw commands in <paramref name="output"/>. Effects mostly
+    /// give what they gave last time, or that with a few quads more (a reveal): the commands of the
+    /// quads that open the mesh as they did then stay in the output as they are.
+    /// </summary>
+    private void Convert(MeshBase kept, CanvasSpace space, Vector2 pivot, List<DrawCommand> output)
+    {
+        var now = CollectionsMarshal.AsSpan(verts);
+        var quads = now.Length / UIVertex.PerQuad;
+        var same = 0;
+        if (kept.LastValid)
         {
-            Emit(i, space, kept.Pieces, pivot, output);
+            var last = CollectionsMarshal.AsSpan(kept.LastVerts);
+            var bytes = MemoryMarshal.AsBytes(now).CommonPrefixLength(MemoryMarshal.AsBytes(last));
+            if (now.Length == last.Length && bytes == now.Length * Unsafe.SizeOf<UIVertex>())
+            {
+                return;
+            }
+
+            same = Math.Min(bytes / (UIVertex.PerQuad * Unsafe.SizeOf<UIVertex>()), Math.Min(quads, kept.LastEnds.Count));
         }
+
+        var keep = kept.PassThrough.Count + (same > 0 ? kept.LastEnds[same - 1] : 0);
+        kept.LastValid = false;
+        if (same == 0)
+        {
+            output.Clear();
+            output.AddRange(kept.PassThrough);
+        }
+        else
+        {
+            output.RemoveRange(keep, output.Count - keep);
+        }
+
+        var ends = kept.LastEnds;
+        ends.RemoveRange(same, ends.Count - same);
+        for (var q = same; q < quads; q++)
+        {
+            if (Emit(now.Slice(q * UIVertex.PerQuad, UIVertex.PerQuad), space, kept.Pieces, pivot) is { } c)
+            {
+                output.Add(c);
+            }
+
+            ends.Add(output.Count - kept.PassThrough.Count);
+        }
+
+        kept.LastVerts.RemoveRange(same * UIVertex.PerQuad, kept.LastVerts.Count - (same * UIVertex.PerQuad));
+        kept.LastVerts.AddRange(now[(same * UIVertex.PerQuad)..]);
+        kept.LastValid = true;
     }
 
     private void AddTextPieces(Text text, List<DrawCommand> drawn, CanvasSpace space, Vector2 pivot)
@@ -184,24 +232,24 @@ internal sealed class GraphicMesh
     private void Vertex(float x, float y, Color32 color, int piece) =>
         into.Verts.Add(new UIVertex { position = new Vector3(x, y, 0f), color = color, piece = piece });
 
-    private void Emit(int first, CanvasSpace space, List<DrawCommand> laid, Vector2 pivot, List<DrawCommand> output)
+    private static DrawCommand? Emit(ReadOnlySpan<UIVertex> quad, CanvasSpace space, List<DrawCommand> laid, Vector2 pivot)
     {
-        var v0 = verts[first];
+        var v0 = quad[0];
         if ((uint)v0.piece >= (uint)laid.Count)
         {
-            return;
+            return null;
         }
 
         var piece = laid[v0.piece];
         if (piece.Kind == DrawKind.Glyph && string.IsNullOrWhiteSpace(piece.Text))
         {
-            return;
+            return null;
         }
 
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var i = first; i < first + UIVertex.PerQuad; i++)
+        foreach (var v in quad)
         {
-            var p = verts[i].position;
+            var p = v.position;
             x0 = Math.Min(x0, p.X);
             x1 = Math.Max(x1, p.X);
             y0 = Math.Min(y0, p.Y);
@@ -209,13 +257,13 @@ internal sealed class GraphicMesh
         }
 
         var dest = space.ToWindow(new Rect(x0 + pivot.X, y0 + pivot.Y, x1 - x0, y1 - y0));
-        var k = new CornerColors(verts[first].color, verts[first + 1].color, verts[first + 2].color, verts[first + 4].color);
+        var k = new CornerColors(quad[0].color, quad[1].color, quad[2].color, quad[4].color);
         var uniform = k.TopLeft == k.TopRight && k.TopLeft == k.BottomRight && k.TopLeft == k.BottomLeft;
         if (uniform && k.TopLeft.A == 0)
         {
-            return;
+            return null;
         }
 
-        output.Add(piece with { Dest = dest, Color = k.TopLeft, Corners = uniform ? null : k });
+        return piece with { Dest = dest, Color = k.TopLeft, Corners = uniform ? null : k };
     }
 }

@@ -22,6 +22,4 @@ public sealed class Mask : Component
 
         return null;
     }
-
-    internal static bool HidesGraphic(GameObject go, Graphic graphic) => On(go) is { showMaskGraphic: false };
 }

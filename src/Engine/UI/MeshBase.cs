@@ -13,7 +13,17 @@ internal sealed class MeshBase
     public readonly List<UIVertex> Verts = [];
     public readonly List<DrawCommand> PassThrough = [];
 
+    /// <summary>
+    /// The vertices the effects gave at the last build and, for each of their quads, how many
+    /// commands the output held after it; they hold nothing once the mesh is laid out again.
+    /// </summary>
+    public readonly List<UIVertex> LastVerts = [];
+    public readonly List<int> LastEnds = [];
+
     public bool Valid { get; private set; }
+
+    /// <summary>Whether <see cref="LastVerts"/> and <see cref="LastEnds"/> describe the output as it stands.</summary>
+    public bool LastValid { get; set; }
 
     public Vector2 Pivot { get; private set; }
 
@@ -31,6 +41,9 @@ internal sealed class MeshBase
         Pieces.Clear();
         Verts.Clear();
         PassThrough.Clear();
+        LastVerts.Clear();
+        LastEnds.Clear();
+        LastValid = false;
         Valid = false;
     }
 

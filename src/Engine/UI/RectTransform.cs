@@ -63,20 +63,70 @@ public sealed class RectTransform : Component, IEnumerable<RectTransform>
         Vector2.One,
         new Rect(-CanvasSpace.DesignWidth / 2f, -CanvasSpace.DesignHeight / 2f, CanvasSpace.DesignWidth, CanvasSpace.DesignHeight));
 
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 anchoredPositionValue;
+    private Vector2 sizeDeltaValue = new(100f, 100f);
+    private Vector3 localScaleValue = Vector3.One;
+    private Vector3 localEulerAnglesValue;
 
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>What the drawing walk found under this object last time (see <see cref="UITree"/>).</summary>
+    internal UITree.Subtree walked;
 
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    private static void Place<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            UITree.Moved();
+        }
 
-    public Vector2 anchoredPosition { get; set; }
+        field = value;
+    }
 
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 anchorMin
+    {
+        get => anchorMinValue;
+        set => Place(ref anchorMinValue, value);
+    }
 
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector2 anchorMax
+    {
+        get => anchorMaxValue;
+        set => Place(ref anchorMaxValue, value);
+    }
+
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set => Place(ref pivotValue, value);
+    }
+
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set => Place(ref anchoredPositionValue, value);
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set => Place(ref sizeDeltaValue, value);
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set => Place(ref localScaleValue, value);
+    }
 
     /// <summary>Rotation in degrees; only z counts: the object and everything under it turn about its pivot, for the eye and for taps alike.</summary>
-    public Vector3 localEulerAngles { get; set; }
+    public Vector3 localEulerAngles
+    {
+        get => localEulerAnglesValue;
+        set => Place(ref localEulerAnglesValue, value);
+    }
 
     /// <summary>Stretches the object over its whole parent.</summary>
     public void Stretch()

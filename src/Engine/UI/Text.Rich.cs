@@ -22,7 +22,8 @@ public sealed partial class Text
             return null;
         }
 
-        var scale = PlaceLines(transform.GetWorldRect(), probe);
+        var frame = transform.GetFrame();
+        var scale = PlaceLines(frame.World, frame.Local, probe);
         foreach (var (i, line, box) in probe)
         {
             if (!box.Contains(canvasPoint) || spans.Count == 0)
@@ -76,13 +77,13 @@ public sealed partial class Text
     }
 
     /// <summary>One line as one text command, or as one per run where colours change along it.</summary>
-    private void EmitLine(DrawListBuilder builder, int index, TextLine line, Rect box, RectF dest, Color32 tint, float alpha, float size, float scale)
+    private void EmitLine(List<DrawCommand> into, CanvasSpace space, int index, TextLine line, Rect box, RectF dest, Color32 tint, float alpha, float size, float scale)
     {
         var start = index < lineStarts.Length ? lineStarts[index] : 0;
         var end = start + line.Text.Length;
         if (!HasColourIn(start, end))
         {
-            builder.Add(new DrawCommand(DrawKind.Text, dest, tint, Text: line.Text, FontSize: size));
+            into.Add(new DrawCommand(DrawKind.Text, dest, tint, Text: line.Text, FontSize: size));
             return;
         }
 
@@ -98,7 +99,7 @@ public sealed partial class Text
                 var piece = line.Text[runStart..upTo];
                 var w = TextLayout.Measure(piece, font, fontSize) * scale;
                 var c = runColour is { } rc ? new Color32(rc.R, rc.G, rc.B, (byte)Math.Round(rc.A * Math.Clamp(alpha, 0f, 1f))) : tint;
-                builder.Add(new DrawCommand(DrawKind.Text, builder.Space.ToWindow(new Rect(runX, box.yMin, w, box.height)), c, Text: piece, FontSize: size));
+                into.Add(new DrawCommand(DrawKind.Text, space.ToWindow(new Rect(runX, box.yMin, w, box.height)), c, Text: piece, FontSize: size));
                 runX += w;
             }
 

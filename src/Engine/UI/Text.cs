@@ -81,29 +81,68 @@ public sealed partial class Text : Graphic
 
     internal override void Emit(DrawListBuilder builder, in Rect world, float alpha)
     {
+        // Laying out is the dear part of a label; a label that stands still with the same text is
+        // drawn again from what it drew last time.
+        var key = new DrawnFor(value, font, fontSize, alignment, horizontalOverflow, verticalOverflow, lineSpacing, supportRichText, color, alpha, world, walkLocal, builder.Space);
+        if (drawnFor != key)
+        {
+            drawnFor = null;
+            drawStamp = 0;
+            Lay(drawn, world, walkLocal, alpha, builder.Space);
+            drawnFor = key;
+            drawStamp = NextStamp();
+        }
+
+        builder.AddRange(drawn);
+    }
+
+    private readonly List<DrawCommand> drawn = [];
+    private DrawnFor? drawnFor;
+
+    /// <summary>Everything a label's commands follow from.</summary>
+    private readonly record struct DrawnFor(
+        string Text,
+        Font Font,
+        int Size,
+        TextAnchor Alignment,
+        HorizontalWrapMode Horizontal,
+        VerticalWrapMode Vertical,
+        float Spacing,
+        bool Rich,
+        Color Color,
+        float Alpha,
+        Rect World,
+        Rect Local,
+        CanvasSpace Space);
+
+    private void Lay(List<DrawCommand> into, in Rect world, in Rect local, float alpha, CanvasSpace space)
+    {
+        into.Clear();
         var tint = Tint(alpha);
         if (tint.A == 0 || value.Length == 0 || fontSize <= 0)
         {
             return;
         }
 
-        var scale = PlaceLines(world, placed);
-        var size = fontSize * font.RendererSizeEm * scale * builder.Space.Scale;
+        var scale = PlaceLines(world, local, placed);
+        var size = fontSize * font.RendererSizeEm * scale * space.Scale;
         foreach (var (i, line, box) in placed)
         {
-            EmitLine(builder, i, line, box, builder.Space.ToWindow(box), tint, alpha, size, scale);
+            EmitLine(into, space, i, line, box, space.ToWindow(box), tint, alpha, size, scale);
         }
     }
 
     private readonly List<(int Index, TextLine Line, Rect Box)> placed = [];
 
-    /// <summary>The shown lines' boxes in canvas space for the rectangle <paramref name="world"/>; returns canvas units per text unit.</summary>
-    private float PlaceLines(in Rect world, List<(int Index, TextLine Line, Rect Box)> into)
+    /// <summary>
+    /// The shown lines' boxes in canvas space for the rectangle <paramref name="world"/>, which is
+    /// <paramref name="local"/> (the object's own rectangle) placed; returns canvas units per text unit.
+    /// </summary>
+    private float PlaceLines(in Rect world, in Rect local, List<(int Index, TextLine Line, Rect Box)> into)
     {
         into.Clear();
 
         // Layout in the object's own units, then scaled like the rectangle.
-        var local = transform.rect;
         var scale = local.width > 0 ? world.width / local.width : (local.height > 0 ? world.height / local.height : 1f);
         var lines = Lines(horizontalOverflow == HorizontalWrapMode.Wrap ? local.width : float.PositiveInfinity);
         var lh = lineHeight;

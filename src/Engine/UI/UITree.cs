@@ -20,7 +20,57 @@ internal static class UITree
         void PopClip()
         {
         }
+
+        /// <summary>Whether nothing inside <paramref name="bounds"/> (canvas units) would be drawn; a walk that draws skips such a subtree.</summary>
+        bool Hidden(in Rect bounds) => false;
     }
+
+    /// <summary>
+    /// What the walk found under an object: the box around every graphic in it, whether it holds a
+    /// mask, and what that depended on (the parent's placement and the layout as it stood). While
+    /// nothing in the layout has changed since, a subtree that lies wholly outside the clip around it
+    /// (a list's rows scrolled out of view) is passed over without placing a single object in it.
+    /// </summary>
+    internal struct Subtree
+    {
+        public bool Known;
+        public int Tree;
+        public int Moves;
+        public bool Outermost;
+        public RectTransform.Frame Parent;
+        public bool Any;
+        public Rect Bounds;
+        public bool Mask;
+
+        public void Add(in Rect r)
+        {
+            Bounds = Any ? Union(Bounds, r) : r;
+            Any = true;
+        }
+
+        public void Add(in Subtree inner)
+        {
+            if (inner.Any)
+            {
+                Add(inner.Bounds);
+            }
+
+            Mask |= inner.Mask;
+        }
+
+        private static Rect Union(in Rect a, in Rect b)
+        {
+            var x0 = Math.Min(a.xMin, b.xMin);
+            var y0 = Math.Min(a.yMin, b.yMin);
+            return new Rect(x0, y0, Math.Max(a.xMax, b.xMax) - x0, Math.Max(a.yMax, b.yMax) - y0);
+        }
+    }
+
+    // Moves on whenever an object's placement changes; the tree's own changes are counted by the world.
+    private static int moves;
+
+    /// <summary>An object's placement changed (anchors, pivot, position, size, scale or turn).</summary>
+    internal static void Moved() => moves++;
 
     private static readonly List<GameObject> roots = [];
     private static readonly List<(Canvas Canvas, int Order)> canvases = [];
@@ -98,15 +148,23 @@ internal static class UITree
         }
     }
 
-    /// <summary>One object and its subtree; for the outermost canvas <paramref name="frame"/> is its own, else its parent's.</summary>
-    private static void Node(GameObject go, in RectTransform.Frame frameIn, float alpha, bool blocks, IVisitor visitor, bool outermostCanvas = false)
+    /// <summary>One object and its subtree; for the outermost canvas <paramref name="frameIn"/> is its own, else its parent's.</summary>
+    private static Subtree Node(GameObject go, in RectTransform.Frame frameIn, float alpha, bool blocks, IVisitor visitor, bool outermostCanvas = false)
     {
         if (!go.selfActive || go.destroyed)
         {
-            return;
+            return default;
         }
 
-        var frame = outermostCanvas ? frameIn : go.transform.Resolve(frameIn);
+        var t = go.transform;
+        ref var last = ref t.walked;
+        if (last.Known && last.Moves == moves && last.Tree == World.treeVersion && last.Outermost == outermostCanvas && !last.Mask && last.Parent == frameIn && (!last.Any || visitor.Hidden(last.Bounds)))
+        {
+            return last;
+        }
+
+        var found = new Subtree { Tree = World.treeVersion, Moves = moves, Outermost = outermostCanvas, Parent = frameIn };
+        var frame = outermostCanvas ? frameIn : t.Resolve(frameIn);
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -124,6 +182,8 @@ internal static class UITree
             {
                 graphic.worldAngle = frame.Angle;
                 graphic.worldPivot = frame.Origin;
+                graphic.walkLocal = frame.Local;
+                found.Add(world);
                 visitor.Visit(graphic, world, alpha, blocks);
             }
         }
@@ -132,17 +192,22 @@ internal static class UITree
         var mask = children.Count > 0 ? Mask.On(go) : null;
         if (mask != null)
         {
+            found.Mask = true;
             visitor.PushClip(world);
         }
 
         for (var i = 0; i < children.Count; i++)
         {
-            Node(children[i], frame, alpha, blocks, visitor);
+            found.Add(Node(children[i], frame, alpha, blocks, visitor));
         }
 
         if (mask != null)
         {
             visitor.PopClip();
         }
+
+        found.Known = true;
+        t.walked = found;
+        return found;
     }
 }
