@@ -161,6 +161,11 @@ public partial class GS_BltMng
     {
         _updateScan(deltaTime);
         _updateMessage(deltaTime);
+        if (listDevice.Count == 0 && listScanDevice.Count == 0)
+        {
+            return;
+        }
+
         foreach (var device in listDevice.Concat(listScanDevice).Distinct().ToList())
         {
             device.update(deltaTime);
