@@ -41,6 +41,7 @@ public static class Program
             return 1;
         }
 
+        StartupWarmUp.begin();
         var assets = AssetsLocator.Find();
         if (assets == null)
         {

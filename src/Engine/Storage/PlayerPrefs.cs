@@ -39,14 +39,18 @@ public static class PlayerPrefs
         dirty = false;
         filePath = path;
         KeptAside = null;
+        // A store without a whole file behind it (none yet, or a damaged one set aside) is written
+        // at the next change even when that change sets a value it already holds.
         if (!File.Exists(path))
         {
+            dirty = true;
             return;
         }
 
         if (!Load(path))
         {
             KeepAside(path);
+            dirty = true;
         }
     }
 
@@ -190,14 +194,18 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>True when something changed since the last save.</summary>
+    /// <summary>True when something changed since the last save, or the file is not whole yet.</summary>
     public static bool IsDirty => dirty;
 
+    // A value set again as it stands changes nothing to write.
     private static void Set(string key, object value)
     {
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
         values[key] = value;
         dirty = true;
     }
-
-
 }

@@ -1,6 +1,4 @@
-using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Tycoon;
@@ -52,39 +50,44 @@ public partial class Config
         return mGame;
     }
 
-    // Every field must be present in the file; the names are read once.
-    private static readonly string[] sFieldNames = typeof(Conf_GameMain).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToArray();
-
     /// <summary>Parses and checks a configuration text; throws <see cref="GameDataException"/> naming sName.</summary>
     public static Conf_GameMain parse(string text, string sName)
     {
-        JsonObject root;
-        Conf_GameMain conf;
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                ?? throw new GameDataException(sName, "the configuration must be a JSON object");
-            var missing = sFieldNames.Where(n => root[n] == null).ToList();
-            if (missing.Count > 0)
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                throw new GameDataException(sName, $"missing field(s): {string.Join(", ", missing)}");
+                throw new GameDataException(sName, "the configuration must be a JSON object");
             }
 
-            conf = root.Deserialize(ConfigJsonContext.Default.Conf_GameMain) ?? throw new GameDataException(sName, "the configuration is empty");
+            // Every field must be present; a missing one is named before any value of the wrong kind.
+            var reader = new ConfigReader(root);
+            var conf = ConfigReader.read(reader);
+            if (reader.missing.Count > 0)
+            {
+                throw new GameDataException(sName, $"missing field(s): {string.Join(", ", reader.missing)}");
+            }
+
+            if (reader.malformed != null)
+            {
+                throw new GameDataException(sName, $"malformed configuration ({reader.malformed})");
+            }
+
+            check(conf, sName);
+            applyCipher(root, sName);
+            return conf;
         }
         catch (JsonException ex)
         {
             throw new GameDataException(sName, $"malformed configuration ({ex.Message})", ex);
         }
-
-        check(conf, sName);
-        applyCipher(root, sName);
-        return conf;
     }
 
-    private static void applyCipher(JsonObject root, string sName)
+    private static void applyCipher(JsonElement root, string sName)
     {
-        if (root[CIPHER_ENTRY] is not JsonObject cipher)
+        if (!root.TryGetProperty(CIPHER_ENTRY, out var cipher) || cipher.ValueKind != JsonValueKind.Object)
         {
             EncryptDecrypt256.resetKeySetting();
             return;
@@ -92,7 +95,7 @@ public partial class Config
 
         try
         {
-            EncryptDecrypt256.setKeySetting((string?)cipher["Key"] ?? "", (string?)cipher["IV"] ?? "");
+            EncryptDecrypt256.setKeySetting(entry(cipher, "Key"), entry(cipher, "IV"));
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or FormatException)
         {
@@ -100,6 +103,11 @@ public partial class Config
             throw new GameDataException(sName, $"{CIPHER_ENTRY}: Key and IV must each be 32 bytes of UTF-8 text");
         }
     }
+
+    // A string value as it stands, null or absent as empty; any other kind is refused like a bad key.
+    private static string entry(JsonElement cipher, string name) =>
+        !cipher.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null ? ""
+        : v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new InvalidOperationException("not a text");
 
     /// <summary>The rules that need the configuration alone; the ones tying it to the master tables run after they load.</summary>
     private static void check(Conf_GameMain c, string sName)

@@ -128,7 +128,7 @@ public static class GS_PlayerPrefs
     {
         set();
         actWrite?.Invoke(sKey);
-        if (nBatch == 0)
+        if (nBatch == 0 && PlayerPrefs.IsDirty)
         {
             save();
         }

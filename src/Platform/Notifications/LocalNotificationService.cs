@@ -21,14 +21,20 @@ public class LocalNotificationService : INotificationService
         mStatePath = statePath;
         mClock = clock;
         Log = log;
-        load();
+        // A state file read as it stands is not written back: only a missing or unreadable file, or
+        // notifications missed while the game was closed, change it.
+        var changed = !load();
         foreach (var missed in mState.Pending.Where(p => p.FireTime <= clock()).ToList())
         {
             Log.Write("notification_missed", ("id", missed.Id));
             mState.Pending.Remove(missed);
+            changed = true;
         }
 
-        save();
+        if (changed)
+        {
+            save();
+        }
     }
 
     public JsonLineLog Log { get; }
@@ -84,21 +90,25 @@ public class LocalNotificationService : INotificationService
     /// <summary>Puts the notification on the desktop; false when it could only be recorded.</summary>
     protected virtual bool Show(string title, string text) => DesktopCommand.TryStart("notify-send", "--", title, text);
 
-    private void load()
+    /// <summary>True when the state file was read as a whole state.</summary>
+    private bool load()
     {
         if (mStatePath == null || !File.Exists(mStatePath))
         {
-            return;
+            return false;
         }
 
         try
         {
-            mState = JsonSerializer.Deserialize(File.ReadAllText(mStatePath), NotificationStateJson.Default.State) ?? new State();
+            var state = NotificationStateFile.read(File.ReadAllText(mStatePath));
+            mState = state ?? new State();
+            return state != null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
             Engine.EngineLog.Warn($"notification state {mStatePath} unreadable ({ex.Message}); starting with none pending");
             mState = new State();
+            return false;
         }
     }
 
@@ -111,7 +121,7 @@ public class LocalNotificationService : INotificationService
 
         try
         {
-            Engine.Storage.AtomicFile.WriteAllText(mStatePath, JsonSerializer.Serialize(mState, NotificationStateJson.Default.State));
+            Engine.Storage.AtomicFile.WriteAllText(mStatePath, NotificationStateFile.write(mState));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -97,6 +97,9 @@ public sealed class PlayerPrefsTests : EngineTest, IDisposable
         Assert.Equal(FilePath + PlayerPrefs.BadSuffix, PlayerPrefs.KeptAside);
         Assert.Equal(content, File.ReadAllBytes(FilePath + PlayerPrefs.BadSuffix));
         Assert.False(File.Exists(FilePath), what);
+
+        // What was kept is written at the next save even if nothing is set anew.
+        Assert.True(PlayerPrefs.IsDirty, what);
     }
 
     [Fact]
@@ -106,6 +109,12 @@ public sealed class PlayerPrefsTests : EngineTest, IDisposable
         PlayerPrefs.Open(FilePath);
         Assert.Null(PlayerPrefs.KeptAside);
         Assert.Equal(300, PlayerPrefs.GetInt("Coin"));
+
+        // A value set again as it stands leaves nothing to write; a new one does.
+        PlayerPrefs.SetInt("Coin", 300);
+        Assert.False(PlayerPrefs.IsDirty);
+        PlayerPrefs.SetFloat("Coin", 300f);
+        Assert.True(PlayerPrefs.IsDirty);
 
         byte[][] damaged = [[1, 2, 3], [4, 5, 6], [7, 8, 9]];
         foreach (var bytes in damaged)

@@ -35,6 +35,25 @@ public class CardMngTests
         Assert.Equal("h3 s9 j1", Cards.Names(mng.hand));
     }
 
+    [Fact]
+    public void A_hand_laid_out_card_by_card_while_the_others_play_on_is_laid_whole_and_ends_its_deal()
+    {
+        var mng = new HB_CardMng();
+        var dealt = 0;
+        mng.onFinishDeal += _ => dealt++;
+        var steps = mng._generateMyHandCardDelay(1, Cards.Mask("h3 s9 j1"), false, isReConnect: true).GetEnumerator();
+        Assert.True(steps.MoveNext());
+
+        // Another seat's play is laid on the table between two cards of the returning hand.
+        mng.generatePullOutCard(Cards.Mask("d7"), SINGLE, 2);
+        while (steps.MoveNext())
+        {
+        }
+
+        Assert.Equal(1, dealt);
+        Assert.Equal("h3 s9 j1", Cards.Names(mng.hand));
+    }
+
     /// <summary>The manager forwards the rules' sound, and a second listener (the match layer's) adds to it, never replaces it.</summary>
     [Fact]
     public void A_second_listener_to_the_card_hooks_hears_beside_the_first()

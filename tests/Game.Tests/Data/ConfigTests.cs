@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tycoon;
 
@@ -28,10 +29,25 @@ public sealed class ConfigTests : IDisposable
             GS_ResourceMng.loadCsvData(MasterTableCheck.CSV_MISSION)!, GS_ResourceMng.loadCsvData(MasterTableCheck.CSV_NGWORD)!);
     }
 
+    [Fact]
+    public void EveryFieldIsReadAsTheGeneralSerializerReadsIt()
+    {
+        // The reader names its fields one by one; the serializer's reflection finds all of them, so a
+        // field added to the class and forgotten in the reader shows here as a difference.
+        var options = new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var expected = JsonSerializer.Deserialize<Conf_GameMain>(shipped, options);
+        var read = Config.parse(shipped, "conf");
+        Assert.Equal(JsonSerializer.Serialize(expected, options), JsonSerializer.Serialize(read, options));
+    }
+
     public static TheoryData<string, Action<JsonObject>, string> BrokenConfigs => new()
     {
         { "missing field", r => r.Remove("MaxCoin"), "missing field(s): MaxCoin" },
-        { "wrong type", r => r["MaxCoin"] = "lots", "malformed" },
+        { "wrong type", r => r["MaxCoin"] = "lots", "malformed configuration (MaxCoin must be a whole number)" },
+        { "null counts as missing", r => r["PushName"] = null, "missing field(s): PushName" },
+        { "missing before malformed", r => { r.Remove("PushTime"); r["MaxCoin"] = 1.5; }, "missing field(s): PushTime" },
+        { "grade count as text", r => r["TableBadge"]![1]!["LIST_GRADE"]![2]!["COUNT"] = "47", "malformed configuration (TableBadge[1].LIST_GRADE[2].COUNT must be a whole number)" },
+        { "volume as text", r => r["VolumeSE"]![0] = "loud", "malformed configuration (VolumeSE[0] must be a number)" },
         { "12 badge rows", r => r["TableBadge"]!.AsArray().RemoveAt(0), "TableBadge needs 13 rows" },
         { "volume step out of table", r => r["InitBgmVolume"] = 6, "InitBgmVolume" },
         { "short stamp palette", r => r["InitSetStamp"] = new JsonArray(1, 2), "InitSetStamp" },

@@ -86,6 +86,32 @@ public sealed class GameDataStartupTests : IDisposable
         Assert.All(files, f => Assert.Equal(f.Value, File.ReadAllBytes(Path.Combine(fx.LocalData, f.Key))));
     }
 
+    [Fact]
+    public void ARunThatChangesNoSettingLeavesTheFileAsItIsUnlessItWasDamaged()
+    {
+        fx.Boot("1.0.1");
+        var path = PlayerPrefs.FilePath!;
+        var compact = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString();
+        File.WriteAllText(path, compact);
+
+        fx.Boot("1.0.1");
+        Assert.Equal(compact, File.ReadAllText(path));
+
+        fx.Boot("1.0.2");
+        Assert.NotEqual(compact, File.ReadAllText(path));
+        Assert.Equal("1.0.2", PlayerPrefs.GetString("VERSION"));
+
+        // A damaged file is set aside; what was readable is written back whole even though the
+        // start sets nothing new.
+        var id = PlayerPrefs.GetString("BLT_CLIANTID");
+        var damaged = """{"BLT_CLIANTID": {"t": "s", "v": "ID"}, "VERSION": {"t": "s", "v": "1.0.2"}, "Odd": {"t": "i", "v": "x"}}""".Replace("ID", id, StringComparison.Ordinal);
+        File.WriteAllText(path, damaged);
+        fx.Boot("1.0.2");
+        Assert.Equal(damaged, File.ReadAllText(path + PlayerPrefs.BadSuffix));
+        Assert.Contains("VERSION", keysOnDisk());
+        Assert.Equal(id, PlayerPrefs.GetString("BLT_CLIANTID"));
+    }
+
     [Theory]
     [InlineData("U_GACHA")]
     [InlineData("U_ITEM")]

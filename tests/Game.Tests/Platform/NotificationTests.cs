@@ -91,6 +91,20 @@ public sealed class NotificationTests
 
             File.WriteAllText(state, "{ not json");
             Assert.Empty(new RecordingNotificationService(state, clock).PendingNotifications);
+            Assert.Equal("{\"NextId\":1,\"Pending\":[]}", File.ReadAllText(state));
+
+            // The file is the general serializer's text of the same state: its escaping, its dates.
+            var odd = new RecordingNotificationService(state, clock);
+            odd.Schedule("c", new LocalNotification("また遊んでね <&>", "\"quoted\"\n", "icon_0", "icon_1", new DateTimeOffset(2026, 3, 4, 5, 6, 7, 890, TimeSpan.FromHours(9)), 1));
+            Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new { NextId = 2, Pending = odd.PendingNotifications }), File.ReadAllText(state));
+            Assert.Equal(odd.PendingNotifications, new RecordingNotificationService(state, clock).PendingNotifications);
+
+            // A state read as it stands is left as it is on disk until something changes it.
+            const string kept = "{ \"NextId\": 7, \"Pending\": [] }";
+            File.WriteAllText(state, kept);
+            var again = new RecordingNotificationService(state, clock);
+            Assert.Equal(kept, File.ReadAllText(state));
+            Assert.Equal(7, again.Schedule("c", new LocalNotification("t", "b", "icon_0", "icon_1", clock.Now.AddHours(1), 1)));
         }
         finally
         {

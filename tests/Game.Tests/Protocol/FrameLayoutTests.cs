@@ -50,6 +50,8 @@ public class FrameLayoutTests
         { empty(HB_GameNetMng.E_MESS_TYPE.REQUEST_USER_DATA), "1B" },
         { new HB_MessReturnUserData(3, 0, 2, 1, 1, 300), "1C 03 00 02 01 01 2C 01" },
         { new HB_MessReturnUserData(2, 4, 1, 4, 0, -2), "1C 02 04 01 04 00 FE FF" },
+        { new HB_MessReturnUserData(2, 4, 3, 1, 1, 5, HB_MessReturnUserData.MARK_FALL), "1C 02 04 03 01 01 05 00 02" },
+        { new HB_MessReturnUserData(2, 3, 1, 0, 1, 0, HB_MessReturnUserData.MARK_BAN), "1C 02 03 01 00 01 00 00 01" },
         { empty(HB_GameNetMng.E_MESS_TYPE.REQUEST_CARD_DATA), "1D" },
         { new HB_MessReturnCardData(3, 2, DECK), "1E 03 02 00 FC FF FF FF FF FF FF" },
         { empty(HB_GameNetMng.E_MESS_TYPE.COMPLETE_RECONNECT), "1F" },
@@ -73,6 +75,15 @@ public class FrameLayoutTests
         var types = EveryType.Select(row => ((HB_Message)row[0]).eType).Distinct().OrderBy(t => t);
 
         Assert.Equal(Enumerable.Range(0, HB_GameNetMng.MAX_MESS_TYPE + 1).Select(t => (byte)t), types);
+    }
+
+    [Fact]
+    public void A_standing_frame_that_ends_at_its_points_reads_with_no_finish_marks()
+    {
+        var frame = Convert.FromHexString("1C0204030101 0500".Replace(" ", "", StringComparison.Ordinal));
+
+        Assert.Equal(new HB_MessReturnUserData(2, 4, 3, 1, 1, 5), HB_MessageCodec.decode(frame, out var fault));
+        Assert.Equal("", fault);
     }
 
     [Fact]

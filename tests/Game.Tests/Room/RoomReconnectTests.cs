@@ -114,6 +114,59 @@ public class RoomReconnectTests
         PlayToTheEnd(rig);
     }
 
+    /// <summary>Every phone holds the same hand for the seat, as if the deal had given it.</summary>
+    private static void Hold(RoomRig rig, byte seat, ulong mask)
+    {
+        foreach (var phone in rig.Present)
+        {
+            phone.rules.setHand(seat, mask);
+            phone.match.setRemainingCard(seat, System.Numerics.BitOperations.PopCount(mask));
+        }
+    }
+
+    private const ulong FIVE_OF_HEARTS = 1UL << 47;
+    private const ulong TWO_OF_HEARTS = 1UL << 59;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_returning_guest_gets_the_finish_records_with_their_forbidden_and_fall_marks_and_places_the_rest_alike(bool fall)
+    {
+        var rig = new RoomRig(2, seed: 9);
+        rig.Form();
+        rig.StartMatch(seed: 21);
+        var guest = rig.Guests[0];
+        if (fall)
+        {
+            // Seat 3 topped the last match, so seat 1 going out first and cleanly drops it to the bottom.
+            foreach (var phone in rig.Present)
+            {
+                phone.data.match.Rank[3] = 1;
+                phone.room.seats.getSeat(3)!.Rank = 1;
+            }
+        }
+
+        // Seat 1 leads and goes out at once: on a two a forbidden finish, on a five cleanly.
+        Hold(rig, 1, fall ? FIVE_OF_HEARTS : TWO_OF_HEARTS);
+        rig.StepUntil(() => RoomMatchTests.ActOnce(rig));
+        rig.Settle();
+        var expected = fall ? "1:1 3:4f" : "1:4b";
+        Assert.Equal(expected, Records(rig.Host));
+
+        Lose(rig, guest);
+        guest.be.restartCliant();
+        rig.StepUntil(() => rig.Present.All(p => p.room.seats.Seats.All(s => !s.IS_TIMEOUT)) && rig.Quiet);
+        guest.match.sendRequestData();
+        rig.Settle();
+
+        Assert.Equal(expected, Records(guest));
+        RoomMatchTests.AssertSame(rig, "handed over");
+        PlayToTheEnd(rig);
+    }
+
+    private static string Records(RoomRig.Phone phone) =>
+        string.Join(" ", phone.data.finishPlayer.OrderBy(f => f.nId).Select(f => $"{f.nId}:{f.nRank}{(f.isBan ? "b" : "")}{(f.isFall ? "f" : "")}"));
+
     [Theory]
     [InlineData("0427", true)]
     [InlineData("427", false)]

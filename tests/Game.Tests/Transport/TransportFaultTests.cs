@@ -175,4 +175,23 @@ public class TransportFaultTests
 
         Assert.Equal(["timeout 2", "sent 0F01", "timeout 3", "sent 1502"], rig.Host.Events.Where(e => e.StartsWith("timeout", StringComparison.Ordinal) || e.StartsWith("sent 0F", StringComparison.Ordinal) || e.StartsWith("sent 15", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void AGuestWhoseWriteFailsIsLostAtOnceAndTheBroadcastGoesOnToTheOthersWithoutWaitingOutTheCountdown()
+    {
+        var rig = new TransportRig(2);
+        rig.Form();
+        rig.AutoRoom = false;
+        rig.Host.Blt.SEND_TIMER = 3;
+
+        // Guest 2 is gone: the radio says at once that the write to it failed.
+        rig.Host.Radio.ErrorOnDeadWrite = true;
+        rig.Host.Radio.Sever(rig.Host.Blt.listDevice.Single(d => d.nId == 2).Address);
+        rig.Host.Blt.sendData(TransportRig.Frame(0x15, 1));
+        var frames = rig.StepUntil(() => rig.Host.Blt.MESSAGE_COUNT == 0);
+
+        Assert.True(frames * TransportRig.Dt < 1, $"the broadcast waited {frames} frames");
+        Assert.Equal(["timeout 2", "sent 1501"], rig.Host.Events.Where(e => e.StartsWith("timeout", StringComparison.Ordinal) || e.StartsWith("sent 15", StringComparison.Ordinal)));
+        Assert.Equal(1, rig.GuestWithId(3).Received.Count(r => r.StartsWith("15", StringComparison.Ordinal)));
+    }
 }

@@ -163,8 +163,16 @@ public partial class HB_CardMng : SingletonMono<HB_CardMng>
     public IEnumerable<float> _generateMyHandCardDelay(int nId, ulong cards, bool isExchange, bool isReConnect = false)
     {
         rules.setHand(nId, cards, isExchange);
-        foreach (var card in rules.getHand(nId))
+
+        // The others play on while a returning seat's hand is laid out, and every play laid on the
+        // table passes through the own hand: the walk goes over a copy, skipping cards gone since.
+        foreach (var card in rules.getHand(nId).ToArray())
         {
+            if (!rules.getHand(nId).Contains(card))
+            {
+                continue;
+            }
+
             onMoveToHand?.Invoke(card, nId);
             if (!isExchange)
             {

@@ -236,6 +236,18 @@ public partial class GS_BltMng
         radio.WriteCharacteristic(device.Address, charaServer!.ServiceUUID, charaServer.CharacteristicUUID, head.data, head.data.Length, true, _ => _onServer_sendAfter(seq));
     }
 
+    /// <summary>The record the host's write in flight goes to, if any.</summary>
+    private DeviceInfo? InFlightTarget()
+    {
+        if (!IS_SERVER || listMessage.Count == 0 || listMessage[0].listTarget is not { } targets || listMessage[0].nSendIdx >= targets.Count)
+        {
+            return null;
+        }
+
+        var id = targets[listMessage[0].nSendIdx];
+        return listDevice.Find(d => d.nId == id);
+    }
+
     private List<byte> ResolveTargets(BltMessage message)
     {
         if (message.nSendId >= 2)

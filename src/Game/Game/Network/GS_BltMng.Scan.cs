@@ -259,6 +259,15 @@ public partial class GS_BltMng
         {
             listScanDevice.Remove(device);
             _stopBlt(device);
+            return;
+        }
+
+        // A member whose link ended while a write to it was in flight gets no answer to it any more:
+        // it is lost now, not after the countdown that would hold every other guest's frames.
+        if (bWriteInFlight && eMessMode == E_MESS_MODE.SEND_MESS && InFlightTarget() is { } target
+            && target.Address == address && !listScanDevice.Contains(target))
+        {
+            _onServer_sendTimeout();
         }
     }
 

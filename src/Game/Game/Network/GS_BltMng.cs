@@ -341,10 +341,16 @@ public partial class GS_BltMng
         }
         else if (text.Contains(BleErrors.WriteFailed, StringComparison.Ordinal))
         {
-            // While sending the queue the countdown deals with it; only the leave walk moves on at once.
             if (eMessMode == E_MESS_MODE.SEND_LEAVED && IS_SERVER && bWriteInFlight)
             {
                 _onServer_sendAfterLeaved(nWriteSeq);
+            }
+            else if (eMessMode == E_MESS_MODE.SEND_MESS && IS_SERVER && bWriteInFlight)
+            {
+                // The one write in flight failed: its guest is lost now. Waiting out the countdown
+                // would hold every other guest's acknowledgement behind it until they, too, count
+                // the host as lost.
+                _onServer_sendTimeout();
             }
         }
     }

@@ -63,9 +63,10 @@ public sealed partial class HB_MatchCore
             case HB_GameNetMng.E_MESS_TYPE.REQUEST_USER_DATA:
                 foreach (var s in room.seats.Seats)
                 {
-                    var place = data.finishPlayer.Find(f => f.nId == s.nId)?.nRank ?? 0;
+                    var finish = data.finishPlayer.Find(f => f.nId == s.nId);
+                    var marks = finish == null ? (byte)0 : HB_MessReturnUserData.makeMarks(finish.isBan, finish.isFall);
                     var point = (short)Math.Clamp(s.InMatchCoin, short.MinValue, short.MaxValue);
-                    send(new HB_MessReturnUserData(nBltId, place, s.nId, rules.seatRank[s.nId], s.IsExchange ? (byte)1 : (byte)0, point));
+                    send(new HB_MessReturnUserData(nBltId, finish?.nRank ?? 0, s.nId, rules.seatRank[s.nId], s.IsExchange ? (byte)1 : (byte)0, point, marks));
                 }
 
                 mHandOver[nBltId] = (byte)HB_GameNetMng.E_MESS_TYPE.REQUEST_CARD_DATA;
@@ -157,8 +158,8 @@ public sealed partial class HB_MatchCore
     {
         if (m.nPlace != 0 && !data.finishPlayer.Exists(f => f.nId == m.nSeat))
         {
-            // A record only: the banners and the ban and fall marks belong to the moment it went out.
-            data.finishPlayer.Add(new HB_FinishPlayer(m.nSeat, m.nPlace, false, false));
+            // A record only, banners belong to the moment it went out; its marks place the seats still to go out.
+            data.finishPlayer.Add(new HB_FinishPlayer(m.nSeat, m.nPlace, m.IsBan, m.IsFall));
             onSetRank?.Invoke(m.nSeat, m.nPlace);
         }
 

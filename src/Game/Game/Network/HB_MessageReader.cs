@@ -32,6 +32,9 @@ public sealed class HB_MessageReader
 
     public byte readByte() => need(1, "byte") ? mData[mPos++] : (byte)0;
 
+    /// <summary>A byte added after a frame's first fields: 0 where a shorter frame ends before it.</summary>
+    public byte readByteOrZero() => !IsBad && mPos < mData.Length ? mData[mPos++] : (byte)0;
+
     /// <summary>Any non-zero byte is true.</summary>
     public bool readBool() => readByte() != 0;
 
