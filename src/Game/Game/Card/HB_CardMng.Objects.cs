@@ -241,7 +241,7 @@ public partial class HB_CardMng
                 continue;
             }
 
-            var place = obj.card == null ? 0 : mPlaceOf[(int)obj.card.Type] - 1;
+            var place = obj.card == null ? -1 : mPlaceOf[(int)obj.card.Type] - 1;
             if (place < 0 || cards[place] != obj.card)
             {
                 dropObject(obj);
