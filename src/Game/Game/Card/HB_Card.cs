@@ -132,6 +132,11 @@ public sealed class HB_Card
 
     public void turnOver(bool isFront)
     {
+        if (bFront == isFront)
+        {
+            return;
+        }
+
         bFront = isFront;
         onStateChanged?.Invoke(this);
     }
@@ -179,12 +184,16 @@ public sealed class HB_Card
     /// <summary>A card leaving the local hand: lowered at once and no longer touchable.</summary>
     public void pullOut()
     {
+        var changed = !bInteractable || bSelect || bTouchable;
         bInteractable = true;
         bSelect = false;
         bTouchable = false;
         owner?.trackFlags(this);
         onAnimJump?.Invoke(this, STATE_UNSELECT);
-        onStateChanged?.Invoke(this);
+        if (changed)
+        {
+            onStateChanged?.Invoke(this);
+        }
     }
 
     /// <summary>
@@ -193,12 +202,16 @@ public sealed class HB_Card
     /// </summary>
     public void highlightExchange()
     {
+        var changed = !bInteractable || !bSelect || !bTouchable;
         bInteractable = true;
         bSelect = true;
         bTouchable = true;
         owner?.trackFlags(this);
         onAnimJump?.Invoke(this, STATE_SELECT);
-        onStateChanged?.Invoke(this);
+        if (changed)
+        {
+            onStateChanged?.Invoke(this);
+        }
     }
 
     /// <summary>The card's button. A card that cannot be clicked or touched never reaches the rules.</summary>

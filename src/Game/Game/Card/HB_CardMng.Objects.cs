@@ -31,6 +31,16 @@ public partial class HB_CardMng
     private readonly List<GameObject> mAreaGroups = [];
     private Random? mCosmetic;
 
+    // The layout's scratch: each identity's place in the hand plus one (0: not in it), the pictures by place.
+    private readonly int[] mPlaceOf = new int[(int)E_CARD.MAX];
+    private readonly List<HB_CardObj?> mSlots = new(HB_CardRules.DECK_COUNT);
+    private readonly List<HB_CardObj> mShown = new(HB_CardRules.DECK_COUNT);
+
+    // What each seat's hand was last laid out from, and a count of the changes to drawn cards.
+    private readonly (RectTransform parent, ulong mask, int count, int children, long pictures, byte own, bool isChecked)[] mLaidOut =
+        new (RectTransform, ulong, int, int, long, byte, bool)[HB_CardRules.SEAT_COUNT + 1];
+    private long mPictureVersion;
+
     /// <summary>The table scene hands over its deck and table areas; from then on the hooks draw.</summary>
     public void init(RectTransform deckArea, RectTransform cardArea)
     {
@@ -109,6 +119,7 @@ public partial class HB_CardMng
             obj = HB_CardObj.create(parent, own ? 1f : OTHER_SCALE);
             obj.getFace = getFaceSprite;
             obj.getBack = getBackSprite;
+            obj.onRefreshed = () => mPictureVersion++;
             mObjects[card] = obj;
         }
         else
@@ -154,6 +165,7 @@ public partial class HB_CardMng
 
         obj.gameObject.SetActive(false);
         EngineObject.Destroy(obj.gameObject);
+        mPictureVersion++;
     }
 
     private void layAreaGroup(int seat, List<HB_Card> cards, float groupAngle, float[] angles)
@@ -213,7 +225,15 @@ public partial class HB_CardMng
         }
 
         var cards = rules.getHand(seat);
-        var shown = new List<HB_CardObj>();
+
+        // Each card's place in the hand by identity, so that the pictures fall into hand order in one pass.
+        mSlots.Clear();
+        for (var i = 0; i < cards.Count; i++)
+        {
+            mPlaceOf[(int)cards[i].Type] = i + 1;
+            mSlots.Add(null);
+        }
+
         foreach (RectTransform child in parent)
         {
             if (child.gameObject.GetComponent<HB_CardObj>() is not { } obj || !child.gameObject.activeSelf)
@@ -221,20 +241,38 @@ public partial class HB_CardMng
                 continue;
             }
 
-            if (obj.card == null || !cards.Contains(obj.card))
+            var place = obj.card == null ? -1 : mPlaceOf[(int)obj.card.Type] - 1;
+            if (place < 0 || cards[place] != obj.card)
             {
                 dropObject(obj);
             }
+            else if (mSlots[place] is { } other)
+            {
+                // Two pictures of one card: the one the card draws through stays.
+                var stale = getObject(obj.card!) == obj ? other : obj;
+                mSlots[place] = stale == obj ? other : obj;
+                dropObject(stale);
+            }
             else
+            {
+                mSlots[place] = obj;
+            }
+        }
+
+        var shown = mShown;
+        shown.Clear();
+        for (var i = 0; i < cards.Count; i++)
+        {
+            mPlaceOf[(int)cards[i].Type] = 0;
+            if (mSlots[i] is { } obj)
             {
                 shown.Add(obj);
             }
         }
 
-        shown.Sort((a, b) => cards.IndexOf(a.card!).CompareTo(cards.IndexOf(b.card!)));
         var own = seat == rules.MyPlayerId;
         var spacing = own ? Math.Min(OWN_SPACING, 540f / Math.Max(1, shown.Count - 1)) : OTHER_SPACING;
-        var anyPlayable = own && (rules.isHandChecked || shown.Any(o => o.card!.getInteractable() && o.card.IsTouchable));
+        var anyPlayable = own && (rules.isHandChecked || shown.Exists(o => o.card!.getInteractable() && o.card.IsTouchable));
         for (var i = 0; i < shown.Count; i++)
         {
             var o = shown[i];
@@ -248,13 +286,28 @@ public partial class HB_CardMng
                 o.image.color = dim ? new Color(0.55f, 0.55f, 0.6f, 1f) : Color.white;
             }
         }
+
+        mLaidOut[seat] = layoutKey(seat, parent);
     }
 
+    /// <summary>
+    /// Everything a hand's layout reads, in a few numbers: the hand's cards (its list always follows
+    /// its mask, in identity order), any change of a drawn card's flags or face, the pictures under
+    /// the seat's position, whose hand is the own one and whether it was checked.
+    /// </summary>
+    private (RectTransform parent, ulong mask, int count, int children, long pictures, byte own, bool isChecked) layoutKey(byte seat, RectTransform parent) =>
+        (parent, rules.getHandMask(seat), rules.getHand(seat).Count, parent.childCount, mPictureVersion, rules.MyPlayerId, rules.isHandChecked);
+
+    // A hand is laid again only when something its layout reads has changed since it was last laid.
     protected override void LateUpdate()
     {
         for (byte s = 1; s <= HB_CardRules.SEAT_COUNT; s++)
         {
-            layoutHand(s);
+            var parent = onGetCardPos?.Invoke(s);
+            if (parent != null && layoutKey(s, parent) != mLaidOut[s])
+            {
+                layoutHand(s);
+            }
         }
     }
 }

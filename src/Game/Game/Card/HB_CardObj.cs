@@ -26,6 +26,9 @@ public sealed class HB_CardObj : Component
     public Func<HB_Card, Sprite?>? getFace;
     public Func<Sprite?>? getBack;
 
+    /// <summary>Told after every redraw of the card's state, so that the hand is laid out again.</summary>
+    public Action? onRefreshed;
+
     private Action<HB_Card>? mHandler;
 
     public void bind(HB_Card target)
@@ -49,6 +52,8 @@ public sealed class HB_CardObj : Component
         {
             button.interactable = card.getInteractable() && card.IsTouchable;
         }
+
+        onRefreshed?.Invoke();
     }
 
     public void onClick() => card?.onClick();

@@ -161,9 +161,30 @@ public partial class GS_BltMng
     {
         _updateScan(deltaTime);
         _updateMessage(deltaTime);
-        foreach (var device in listDevice.Concat(listScanDevice).Distinct().ToList())
+        // A countdown may drop a record from either list; walk a copy, each record once.
+        var records = mRecordsToStep;
+        records.Clear();
+        addOnce(records, listDevice);
+        addOnce(records, listScanDevice);
+
+        foreach (var device in records)
         {
             device.update(deltaTime);
+        }
+
+        records.Clear();
+    }
+
+    private readonly List<DeviceInfo> mRecordsToStep = [];
+
+    private static void addOnce(List<DeviceInfo> into, List<DeviceInfo> from)
+    {
+        foreach (var device in from)
+        {
+            if (!into.Contains(device))
+            {
+                into.Add(device);
+            }
         }
     }
 

@@ -31,6 +31,11 @@ public sealed class HB_Routines
 
     public void update(float deltaTime)
     {
+        if (mEntries.Count == 0)
+        {
+            return;
+        }
+
         // Actions may start or stop routines; walk a copy and skip those stopped meanwhile.
         foreach (var entry in mEntries.ToArray())
         {
