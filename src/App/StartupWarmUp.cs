@@ -27,7 +27,7 @@ public static class StartupWarmUp
             }
 
             _ = (JsonNode.Parse("{\"k\": {\"t\": \"i\", \"v\": 1}}") as JsonObject)?.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-            _ = GS_CsvReader.parse("ID,NAME,COUNT\nA,b,1\n", "warm-up");
+            _ = GS_CsvReader.parse("ID,NAME,COUNT\nstring,string,int\nA,b,1", "warm-up");
             var cipher = new EncryptDecrypt256(EncryptDecrypt256.DEFAULT_KEY, EncryptDecrypt256.DEFAULT_IV, 256, 256);
             _ = cipher.DecryptRJ256(cipher.EncryptRJ256("warm-up"));
         }
