@@ -7,17 +7,13 @@ namespace Tycoon;
 /// The guest's waiting room: the id of the room joined and its seats, a keep-alive to the host
 /// every fifteen seconds; a lost host or a return from the background loses the room (L).
 /// </summary>
-public class HB_WinClientLobby : HB_WinBase
+public class HB_WinClientLobby : HB_WinRoomBase
 {
     public const float TIME_CONNECT = 15.0f;
 
     public List<GameObject> goPlayer = [];
     public Text? textID;
     public float fTimer;
-
-    private bool bSubscribed;
-
-    private static HB_NetworkMng? net => HB_NetworkMng.getInstance() is { core: not null } n ? n : null;
 
     protected override void Awake()
     {
@@ -34,17 +30,11 @@ public class HB_WinClientLobby : HB_WinBase
 
     public void _onInComplete()
     {
-        if (bSubscribed || net?.core is not { } room)
+        if (subscribe() == null)
         {
             return;
         }
 
-        bSubscribed = true;
-        room.actAddPlayer += _onAddPlayer;
-        room.actRemovePlayer += _onRemovePlayer;
-        room.actTimeoutPlayer += _onTimeoutPlayer;
-        room.actParamUpdate += _onParamUpdate;
-        room.actAppUnpause += _onAppUnpause;
         _updatePlayerList();
     }
 
@@ -77,11 +67,11 @@ public class HB_WinClientLobby : HB_WinBase
         }
     }
 
-    public void _onAddPlayer(HB_PlayerUnit unit) => _updatePlayerList();
+    public override void _onAddPlayer(HB_PlayerUnit unit) => _updatePlayerList();
 
-    public void _onParamUpdate(HB_PlayerUnit unit) => _updatePlayerList();
+    public override void _onParamUpdate(HB_PlayerUnit unit) => _updatePlayerList();
 
-    public void _onRemovePlayer(HB_PlayerUnit unit)
+    public override void _onRemovePlayer(HB_PlayerUnit unit)
     {
         if (unit.nBLtId > 1)
         {
@@ -93,7 +83,7 @@ public class HB_WinClientLobby : HB_WinBase
         onCloseButtonClick();
     }
 
-    public void _onTimeoutPlayer(HB_PlayerUnit unit)
+    public override void _onTimeoutPlayer(HB_PlayerUnit unit)
     {
         if (!unit.IS_TIMEOUT)
         {
@@ -104,36 +94,11 @@ public class HB_WinClientLobby : HB_WinBase
         loseRoom();
     }
 
-    public void _onAppUnpause() => loseRoom();
+    public override void _onAppUnpause() => loseRoom();
 
     private void loseRoom()
     {
         net?.forceStop();
         onCenterClick?.Invoke(gameObject, GS_WindowMng.E_BTN_TYPE.L);
-    }
-
-    public override void onCloseButtonClick()
-    {
-        if (!isShown())
-        {
-            return;
-        }
-
-        net?.stopNetwork();
-        base.onCloseButtonClick();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!bSubscribed || net?.core is not { } room)
-        {
-            return;
-        }
-
-        room.actAddPlayer -= _onAddPlayer;
-        room.actRemovePlayer -= _onRemovePlayer;
-        room.actTimeoutPlayer -= _onTimeoutPlayer;
-        room.actParamUpdate -= _onParamUpdate;
-        room.actAppUnpause -= _onAppUnpause;
     }
 }

@@ -9,7 +9,7 @@ namespace Tycoon;
 /// keeps the guests' links alive while the start is offered, and locks the rescan for a while
 /// after each use.
 /// </summary>
-public class HB_WinHost : HB_WinBase
+public class HB_WinHost : HB_WinRoomBase
 {
     public const float TIME_SCAN = 5.0f;
     public const float TIME_CONNECT = 3.0f;
@@ -25,10 +25,6 @@ public class HB_WinHost : HB_WinBase
 
     /// <summary>The home took the start: the button stays off until the match begins or the room closes.</summary>
     public bool bStartTaken;
-
-    private bool bSubscribed;
-
-    private static HB_NetworkMng? net => HB_NetworkMng.getInstance() is { core: not null } n ? n : null;
 
     protected override void Awake()
     {
@@ -48,18 +44,11 @@ public class HB_WinHost : HB_WinBase
 
     public void _onInComplete()
     {
-        if (bSubscribed || net?.core is not { } room)
+        if (subscribe() is not { } room)
         {
             return;
         }
 
-        bSubscribed = true;
-        room.actAddPlayer += _onAddPlayer;
-        room.actRemovePlayer += _onRemovePlayer;
-        room.actTimeoutPlayer += _onTimeoutPlayer;
-        room.actLevaved += _onLeaved;
-        room.actParamUpdate += _onParamUpdate;
-        room.actAppUnpause += _onAppUnpause;
         room.startHost();
         if (textServerID != null)
         {
@@ -126,11 +115,11 @@ public class HB_WinHost : HB_WinBase
         }
     }
 
-    public void _onAddPlayer(HB_PlayerUnit unit) => _updatePlayerList();
+    public override void _onAddPlayer(HB_PlayerUnit unit) => _updatePlayerList();
 
-    public void _onParamUpdate(HB_PlayerUnit unit) => _updatePlayerList();
+    public override void _onParamUpdate(HB_PlayerUnit unit) => _updatePlayerList();
 
-    public void _onRemovePlayer(HB_PlayerUnit unit)
+    public override void _onRemovePlayer(HB_PlayerUnit unit)
     {
         if (unit.nBLtId < 2)
         {
@@ -141,7 +130,7 @@ public class HB_WinHost : HB_WinBase
         _updatePlayerList();
     }
 
-    public void _onTimeoutPlayer(HB_PlayerUnit unit)
+    public override void _onTimeoutPlayer(HB_PlayerUnit unit)
     {
         if (!unit.IS_TIMEOUT)
         {
@@ -160,7 +149,7 @@ public class HB_WinHost : HB_WinBase
 
     public void _onLeaved() => onCloseButtonClick();
 
-    public void _onAppUnpause() => onScanButtonClick();
+    public override void _onAppUnpause() => onScanButtonClick();
 
     public void onScanButtonClick()
     {
@@ -189,30 +178,17 @@ public class HB_WinHost : HB_WinBase
         showStart(false);
     }
 
-    public override void onCloseButtonClick()
+    protected override void bind(HB_RoomCore room, bool on)
     {
-        if (!isShown())
+        base.bind(room, on);
+        if (on)
         {
-            return;
+            room.actLevaved += _onLeaved;
         }
-
-        net?.stopNetwork();
-        base.onCloseButtonClick();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!bSubscribed || net?.core is not { } room)
+        else
         {
-            return;
+            room.actLevaved -= _onLeaved;
         }
-
-        room.actAddPlayer -= _onAddPlayer;
-        room.actRemovePlayer -= _onRemovePlayer;
-        room.actTimeoutPlayer -= _onTimeoutPlayer;
-        room.actLevaved -= _onLeaved;
-        room.actParamUpdate -= _onParamUpdate;
-        room.actAppUnpause -= _onAppUnpause;
     }
 
     private void showStart(bool bOn)
